@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Torqwerk.Platform.Input;
+
+/// <summary>
+/// This frame's input, written by a backend at the start of each frame. Keys and axes are named
+/// ("space", "c", "escape"; "Horizontal", "Vertical", "Mouse ScrollWheel", "Mouse X", "Mouse Y").
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, KeyState> keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+
+    private sealed class KeyState { public bool Held, WasHeld; }
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    private bool pointerWasHeld;
+
+    /// <summary>Set by the UI when a widget took this frame's press or the pointer is over a blocking widget.</summary>
+    public bool PointerOverUI { get; set; }
+
+    /// <summary>Set by the UI when it took this frame's press; the 3D scene must ignore that press.</summary>
+    public bool PressTakenByUI { get; set; }
+
+    /// <summary>Screen size in pixels, for code that maps the pointer.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Starts a frame: what was held last frame becomes the reference for "went down".</summary>
+    public void BeginFrame()
+    {
+        foreach (var k in keys.Values) k.WasHeld = k.Held;
+        pointerWasHeld = PointerHeld;
+        PointerOverUI = false;
+        PressTakenByUI = false;
+    }
+
+    /// <summary>Derives down/up edges after the backend wrote the frame.</summary>
+    public void EndWrite()
+    {
+        PointerDown = PointerHeld && !pointerWasHeld;
+        PointerUp = !PointerHeld && pointerWasHeld;
+    }
+
+    public void SetKey(string name, bool held)
+    {
+        if (!keys.TryGetValue(name, out var k)) keys[name] = k = new KeyState();
+        k.Held = held;
+    }
+
+    public void SetAxis(string name, float value) => axes[name] = float.IsFinite(value) ? value : 0f;
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) PointerPosition = position;
+        PointerHeld = held;
+    }
+
+    public bool GetKey(string name) => keys.TryGetValue(name, out var k) && k.Held;
+    public bool GetKeyDown(string name) => keys.TryGetValue(name, out var k) && k.Held && !k.WasHeld;
+    public bool GetKeyUp(string name) => keys.TryGetValue(name, out var k) && !k.Held && k.WasHeld;
+    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Releases every key, axis and the pointer (focus lost, scene left).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in keys.Values) k.Held = false;
+        foreach (var name in axes.Keys.ToArray()) axes[name] = 0f;
+        PointerHeld = false;
+    }
+}
+
+/// <summary>Writes one frame of input into the state.</summary>
+public interface IInputBackend
+{
+    void Poll(InputState state);
+}
