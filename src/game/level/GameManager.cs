@@ -1,6 +1,5 @@
 using System.Collections;
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Minimaps;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.Timing;
@@ -64,7 +63,7 @@ public sealed class GameManager : Component
         timerRef = GetComponent<Timer>();
         if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
 
-        int selectedCar = Scene.Context.Settings.GetInt(StoredProgress.SelectedCarNo);
+        int selectedCar = new StoredProgress(Scene.Context.Settings).SelectedCarNo;
         for (int i = 0; i < AllLevelObj.Length; i++)
         {
             var levels = AllLevelObj[i].levels;
@@ -80,8 +79,7 @@ public sealed class GameManager : Component
     public void SetLevelData()
     {
         if (Levels == null) return;
-        var settings = Scene.Context.Settings;
-        levelNo = settings.GetInt(StoredProgress.CurrentLevelKey(settings.GetString(StoredProgress.SelectedCarName)));
+        levelNo = new StoredProgress(Scene.Context.Settings).CurrentLevel;
         var children = Levels.Transform;
         for (int i = 0; i < children.ChildCount; i++)
         {
@@ -239,7 +237,7 @@ public sealed class GameManager : Component
         if (levelStats == null) return;
         targetTime = levelStats.time;
         StartTimer();
-        Scene.Context.Analytics.Progression(ProgressionStatus.Start, AnalyticsTexts.LevelStart(levelNo));
+        AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.LevelStart(levelNo));
     }
 
     public void StartTimer() => timerRef?.StartTimer(targetTime);

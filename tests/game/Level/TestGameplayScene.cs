@@ -32,9 +32,9 @@ public sealed class TestGameplayScene
     {
         Driver = new HeadlessDriver();
         var settings = Driver.Context.Settings;
-        settings.SetInt(StoredProgress.SelectedCarNo, car);
-        settings.SetString(StoredProgress.SelectedCarName, carName);
-        settings.SetInt(StoredProgress.CurrentLevelKey(carName), level);
+        settings.SetInt(StoredKeys.SelectedCarNo, car);
+        settings.SetString(StoredKeys.SelectedCarName, carName);
+        settings.SetInt(StoredKeys.CurrentLevel(carName), level);
         Driver.Context.Scenes.Register(SceneName, scene =>
         {
             Build(scene, cars, levels ?? ((_, _) => new TestLevel()));
