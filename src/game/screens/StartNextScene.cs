@@ -10,7 +10,7 @@ public sealed class StartNextScene : Component
     public int mNextScene = SceneNames.MainMenuPosition;
     public float mPlaySceneInSeconds = 6f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.Splash);
         StartSequence(PlayScene());
