@@ -28,14 +28,14 @@ public sealed class GameManager : Component
     public SceneObject? activePlayer, blast;
     public SceneObject? pauseButton;
     public SceneObject? missionInstructionBox;
-    public Text? winText;
+    public TextLabel? winText;
     public SceneObject? vehicleCamera;
     public SceneObject? vehicleCanvas;
     public SceneObject? controls;
     public SceneObject? miniMap;
     public SceneObject? recordBar;
     public SceneObject? customization;
-    public Text? missionText;
+    public TextLabel? missionText;
     public LevelStats? levelStats;
     public Slider? HealthSlider;
     public bool gameOver;
@@ -61,7 +61,7 @@ public sealed class GameManager : Component
     {
         myAudio = GetComponent<AudioSource>();
         timerRef = GetComponent<Timer>();
-        if (HealthSlider != null) HealthSlider.maxValue = playerHealth;
+        if (HealthSlider != null) HealthSlider.MaxValue = playerHealth;
 
         int selectedCar = new StoredProgress(Scene.Context.Settings).SelectedCarNo;
         for (int i = 0; i < AllLevelObj.Length; i++)
@@ -143,7 +143,7 @@ public sealed class GameManager : Component
             activeObjective = levelObj[objectiveCount];
             activeObjective.SetActive(true);
         }
-        if (winText != null) winText.text = stats.winDialogText;
+        if (winText != null) winText.Text = stats.winDialogText;
 
         vehicleCamera?.SetActive(true);
         if (levelNo == 3)
@@ -161,8 +161,8 @@ public sealed class GameManager : Component
             if (group != null)
             {
                 // Invisible, yet it still takes the touches meant for the controls.
-                group.alpha = 0f;
-                group.blocksRaycasts = true;
+                group.Alpha = 0f;
+                group.BlocksRaycasts = true;
             }
         }
 
@@ -171,7 +171,7 @@ public sealed class GameManager : Component
 
         // The clip goes in before the box is shown, so a source that plays on show plays this one.
         var voice = missionInstructionBox?.GetComponent<AudioSource>();
-        if (voice != null) voice.clip = stats.instructionVO;
+        if (voice != null) voice.Clip = stats.instructionVO;
         StartSequence(Typer(stats.missionText));
         pauseButton?.SetActive(true);
     }
@@ -196,7 +196,7 @@ public sealed class GameManager : Component
         foreach (char c in instruction)
         {
             typingSound?.Play();
-            if (missionText != null) missionText.text += c;
+            if (missionText != null) missionText.Text += c;
             yield return Wait.Seconds(TypingStep);
         }
     }
@@ -210,7 +210,7 @@ public sealed class GameManager : Component
         var rig = vehicleCamera?.GetComponentInChildren<VehicleCameraRig>(includeInactive: true);
         var vehicle = Scene.FindComponent<VehicleController>();
         if (rig != null) rig.playerVehicle = vehicle;
-        if (myAudio != null) myAudio.volume = 0.5f;
+        if (myAudio != null) myAudio.Volume = 0.5f;
 
         var player = rig?.playerVehicle;
         if (player != null)
@@ -263,7 +263,7 @@ public sealed class GameManager : Component
     public void ReducePlayerHealth(float damage)
     {
         playerHealth -= damage;
-        if (HealthSlider != null) HealthSlider.value = playerHealth;
+        if (HealthSlider != null) HealthSlider.Value = playerHealth;
         if (playerHealth > 0f || !deadOnce) return;
         gameOver = true;
         deadOnce = false;

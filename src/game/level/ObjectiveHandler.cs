@@ -42,7 +42,7 @@ public sealed class ObjectiveHandler : Component
     {
         var manager = GameManager.instance;
         var managerAudio = manager?.GetComponent<AudioSource>();
-        if (managerAudio != null) managerAudio.volume = 0.1f;
+        if (managerAudio != null) managerAudio.Volume = 0.1f;
         manager?.miniMap?.SetActive(false);
         manager?.miniMap2?.SetActive(false);
         manager?.vehicleCamera?.SetActive(false);

@@ -18,7 +18,7 @@ public sealed class Timer : Component
     public void StartTimer(float from)
     {
         var stats = GameManager.instance?.levelStats;
-        if (timeSlider != null && stats != null) timeSlider.maxValue = stats.time;
+        if (timeSlider != null && stats != null) timeSlider.MaxValue = stats.time;
         timeLeft = from;
         remaining = from;
         stop = false;
@@ -39,7 +39,7 @@ public sealed class Timer : Component
             var ui = UIManager.instance;
             if (ui != null) StartSequence(ui.GameOverUI(false, 0f));
         }
-        if (timeSlider != null) timeSlider.value = timeLeft;
+        if (timeSlider != null) timeSlider.Value = timeLeft;
     }
 
     /// <summary>Whole minutes and seconds left, for a clock display.</summary>

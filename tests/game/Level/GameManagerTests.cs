@@ -24,7 +24,7 @@ public class GameManagerTests
         Assert.Equal(1, game.Object("Car1Levels").Transform.ChildCount);
         Assert.Equal(2, game.Manager.levelNo);
         Assert.Same(game.Manager, Torqwerk.Level.GameManager.instance);
-        Assert.Equal(100f, game.Manager.HealthSlider!.maxValue);
+        Assert.Equal(100f, game.Manager.HealthSlider!.MaxValue);
     }
 
     [Fact]
@@ -38,8 +38,8 @@ public class GameManagerTests
         Assert.True(game.Shown("Car0Level0Objective0"));
         Assert.True(game.Shown("missionInstructionBox"));
         Assert.True(game.Shown("pauseButton"));
-        Assert.Equal("Car0Level0 won", game.Manager.winText!.text);
-        Assert.Same(game.Stats.instructionVO, game.Object("missionInstructionBox").GetComponent<AudioSource>()!.clip);
+        Assert.Equal("Car0Level0 won", game.Manager.winText!.Text);
+        Assert.Same(game.Stats.instructionVO, game.Object("missionInstructionBox").GetComponent<AudioSource>()!.Clip);
     }
 
     [Fact]
@@ -114,8 +114,8 @@ public class GameManagerTests
         Assert.Equal(minimaps, game.Shown("miniMap2"));
         Assert.Equal(recordBar, game.Shown("recordBar"));
         var controls = game.Object("controls").GetComponent<CanvasGroup>()!;
-        Assert.Equal(level == 4 ? 0f : 1f, controls.alpha);
-        Assert.True(controls.blocksRaycasts);
+        Assert.Equal(level == 4 ? 0f : 1f, controls.Alpha);
+        Assert.True(controls.BlocksRaycasts);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class GameManagerTests
         var game = new TestGameplayScene(levels: (_, _) => new TestLevel(Mission: "Find it"));
         // Frames of 0.02 s land exactly on every 0.04 s typing step.
         game.Driver.Delta = 0.02;
-        game.Manager.missionText!.text = "> ";
+        game.Manager.missionText!.Text = "> ";
         var typing = game.Object("missionText").GetComponent<AudioSource>()!;
         game.Driver.Step();
         Assert.True(game.Shown("missionInstructionBox"));
@@ -180,7 +180,7 @@ public class GameManagerTests
         Assert.Equal(75f, game.Manager.targetTime);
         Assert.Equal(75f, game.Manager.timerRef.timeLeft);
         Assert.Equal((ProgressionStatus.Start, "Level 2 Start"), Assert.Single(game.Analytics.Events));
-        Assert.Equal(0.5f, game.Manager.myAudio!.volume);
+        Assert.Equal(0.5f, game.Manager.myAudio!.Volume);
     }
 
     [Fact]

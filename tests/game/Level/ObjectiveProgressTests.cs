@@ -44,12 +44,12 @@ public class ObjectiveProgressTests
         game.Driver.Step();
 
         game.Manager.ReducePlayerHealth(40f);
-        Assert.Equal(60f, game.Manager.HealthSlider!.value);
+        Assert.Equal(60f, game.Manager.HealthSlider!.Value);
         Assert.False(game.Manager.gameOver);
 
         game.Manager.ReducePlayerHealth(60f);
         game.Manager.ReducePlayerHealth(15f);
-        Assert.Equal(-15f, game.Manager.HealthSlider.value);
+        Assert.Equal(-15f, game.Manager.HealthSlider.Value);
         Assert.True(game.Manager.gameOver);
         Assert.Equal((false, 2f), Assert.Single(game.Ui.Calls));
         Assert.Equal(1, game.Ui.Disabled);

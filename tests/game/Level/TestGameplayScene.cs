@@ -52,7 +52,7 @@ public sealed class TestGameplayScene
     public SceneObject Object(string name) => Scene.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object \"{name}\"");
     public bool Shown(string name) => Object(name).ActiveInHierarchy;
     public LevelStats Stats => Manager.levelStats!;
-    public string Typed => Manager.missionText!.text;
+    public string Typed => Manager.missionText!.Text;
 
     private void Build(Scene scene, int cars, Func<int, int, TestLevel> levels)
     {
@@ -75,7 +75,7 @@ public sealed class TestGameplayScene
             driveBtn = Hud("driveBtn"),
             pauseButton = Hud("pauseButton"),
             missionInstructionBox = Hud("missionInstructionBox"),
-            winText = Hud("winText").AddComponent<Text>(),
+            winText = Hud("winText").AddComponent<TextLabel>(),
             vehicleCamera = Hud("vehicleCamera"),
             vehicleCanvas = Hud("vehicleCanvas", shown: true),
             controls = Hud("controls", shown: true),
@@ -87,7 +87,7 @@ public sealed class TestGameplayScene
             playerHealth = 100f,
         };
         m.missionInstructionBox!.AddComponent<AudioSource>();
-        m.missionText = scene.CreateObject("missionText", m.missionInstructionBox).AddComponent<Text>();
+        m.missionText = scene.CreateObject("missionText", m.missionInstructionBox).AddComponent<TextLabel>();
         m.missionText.SceneObject.AddComponent<AudioSource>();
         m.vehicleCamera!.AddComponent<VehicleCameraRig>();
         m.controls!.AddComponent<CanvasGroup>();
@@ -115,7 +115,7 @@ public sealed class TestGameplayScene
         stats.time = data.Time;
         stats.missionText = data.Mission;
         stats.winDialogText = name + " won";
-        stats.instructionVO = new AudioClip();
+        stats.instructionVO = new AudioClip("voice", new float[1]);
         var times = data.Story ?? Array.Empty<float>();
         stats.scenesTime = times;
         stats.animScene = new SceneObject[times.Length];

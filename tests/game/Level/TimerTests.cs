@@ -18,10 +18,10 @@ public class TimerTests
     {
         var game = StartedLevel(90f);
         var timer = game.Manager.timerRef!;
-        Assert.Equal(90f, timer.timeSlider!.maxValue);
+        Assert.Equal(90f, timer.timeSlider!.MaxValue);
 
         game.Driver.Step(30 * FramesPerSecond);
-        Assert.Equal(60f, timer.timeSlider.value, 2);
+        Assert.Equal(60f, timer.timeSlider.Value, 2);
         Assert.Equal((1f, 0f), timer.Clock);
 
         game.Driver.Step(60 * FramesPerSecond - 1);
@@ -31,7 +31,7 @@ public class TimerTests
         game.Driver.StepUntil(() => timer.stop, 2, "the time-out");
         Assert.Equal((false, 0f), Assert.Single(game.Ui.Calls));
         Assert.Equal((0f, 0f), timer.Clock);
-        Assert.True(timer.timeSlider.value <= 0f);
+        Assert.True(timer.timeSlider.Value <= 0f);
 
         game.Driver.Step(10);
         Assert.Single(game.Ui.Calls);
@@ -67,7 +67,7 @@ public class TimerTests
 
         timer.StartTimer(45f);
         Assert.Equal(45f, timer.timeLeft);
-        Assert.Equal(90f, timer.timeSlider!.maxValue);
+        Assert.Equal(90f, timer.timeSlider!.MaxValue);
         game.Driver.Step(44 * FramesPerSecond);
         Assert.False(timer.stop);
         game.Driver.StepUntil(() => timer.stop, 2 * FramesPerSecond, "the time-out");

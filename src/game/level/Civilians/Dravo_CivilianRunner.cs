@@ -116,7 +116,7 @@ public sealed class Dravo_CivilianRunner : Component
         if (bloodEffect == null) yield break;
         var blood = Scene.Instantiate(bloodEffect, Transform.Position, Transform.Rotation);
         blood.SetActive(true);
-        var particles = blood.GetComponentInChildren<ParticleSystem>();
+        var particles = blood.GetComponentInChildren<ParticleEffect>();
         particles?.Play();
         yield return Wait.Seconds(BloodSeconds);
         particles?.Stop();
