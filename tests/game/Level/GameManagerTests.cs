@@ -151,7 +151,6 @@ public class GameManagerTests
         // Frames of 0.02 s land exactly on every 0.04 s typing step.
         game.Driver.Delta = 0.02;
         game.Manager.missionText!.Text = "> ";
-        var typing = game.Object("missionText").GetComponent<AudioSource>()!;
         game.Driver.Step();
         Assert.True(game.Shown("missionInstructionBox"));
         Assert.Equal("> ", game.Typed);
@@ -160,7 +159,7 @@ public class GameManagerTests
         {
             game.Driver.Step(2);
             Assert.Equal("> " + "Find it"[..n], game.Typed);
-            Assert.Equal(n, typing.PlayCount);
+            Assert.Equal(n, game.Played("typing"));
         }
         int running = game.Scene.Sequences.RunningCount;
         game.Driver.Step(2);

@@ -49,7 +49,8 @@ public class ObjectiveProgressTests
 
         game.Manager.ReducePlayerHealth(60f);
         game.Manager.ReducePlayerHealth(15f);
-        Assert.Equal(-15f, game.Manager.HealthSlider.Value);
+        Assert.Equal(-15f, game.Manager.playerHealth);
+        Assert.Equal(0f, game.Manager.HealthSlider.Value);
         Assert.True(game.Manager.gameOver);
         Assert.Equal((false, 2f), Assert.Single(game.Ui.Calls));
         Assert.Equal(1, game.Ui.Disabled);

@@ -54,6 +54,15 @@ public sealed class TestGameplayScene
     public LevelStats Stats => Manager.levelStats!;
     public string Typed => Manager.missionText!.Text;
 
+    public static AudioClip Clip(string name) => new(name, new float[441]);
+
+    /// <summary>How often a clip of that name was started in this scene's world.</summary>
+    public int Played(string clip)
+    {
+        var device = (SilentAudioDevice)AudioSystem.For(Scene).Device;
+        return device.StartedClips.Count(c => c == clip);
+    }
+
     private void Build(Scene scene, int cars, Func<int, int, TestLevel> levels)
     {
         var ui = scene.CreateObject("UIManager");
@@ -88,7 +97,7 @@ public sealed class TestGameplayScene
         };
         m.missionInstructionBox!.AddComponent<AudioSource>();
         m.missionText = scene.CreateObject("missionText", m.missionInstructionBox).AddComponent<TextLabel>();
-        m.missionText.SceneObject.AddComponent<AudioSource>();
+        m.missionText.SceneObject.AddComponent<AudioSource>().Clip = Clip("typing");
         m.vehicleCamera!.AddComponent<VehicleCameraRig>();
         m.controls!.AddComponent<CanvasGroup>();
         m.miniMap!.AddComponent<MinimapHud>();
@@ -115,7 +124,7 @@ public sealed class TestGameplayScene
         stats.time = data.Time;
         stats.missionText = data.Mission;
         stats.winDialogText = name + " won";
-        stats.instructionVO = new AudioClip("voice", new float[1]);
+        stats.instructionVO = Clip(name + "Instruction");
         var times = data.Story ?? Array.Empty<float>();
         stats.scenesTime = times;
         stats.animScene = new SceneObject[times.Length];

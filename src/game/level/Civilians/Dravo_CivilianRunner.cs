@@ -157,11 +157,11 @@ public sealed class Dravo_CivilianRunner : Component
         audioSource?.PlayOneShot(civilianDead_SFX);
         dead = true;
         enemyHealth = 0f;
-        if (rb != null) rb.freezeRotation = true;
+        if (rb != null) rb.FreezeRotation = true;
         anim?.SetTrigger("Dead");
         anim?.SetBool("RunNow", false);
         Enabled = false;
-        if (rb != null) rb.isKinematic = false;
+        if (rb != null) rb.IsKinematic = false;
     }
 
     /// <summary>Everyone under the same parent starts running, this civilian included.</summary>
