@@ -66,7 +66,7 @@ public sealed class Dravo_CivilianRunner : Component
     {
         if (walking) return;
         walking = true;
-        anim?.SetBool("Walk", true);
+        anim?.SetBool(CivilianAnimation.Walk, true);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -108,7 +108,7 @@ public sealed class Dravo_CivilianRunner : Component
         if (running) return;
         running = true;
         audioSource?.PlayOneShot(civilianHit_SFX);
-        anim?.SetBool("RunNow", true);
+        anim?.SetBool(CivilianAnimation.RunNow, true);
     }
 
     private IEnumerator showBlood()
@@ -127,7 +127,7 @@ public sealed class Dravo_CivilianRunner : Component
     {
         canchange = false;
         dead = true;
-        anim?.SetBool("RunNow", false);
+        anim?.SetBool(CivilianAnimation.RunNow, false);
         audioSource?.PlayOneShot(civilianDead_SFX);
         if (civilianRagdoll != null)
             Scene.Instantiate(civilianRagdoll, Transform.Position, Transform.Rotation).SetActive(true);
@@ -138,10 +138,10 @@ public sealed class Dravo_CivilianRunner : Component
 
     public IEnumerator RunNow()
     {
-        anim?.SetBool("RunNow", true);
+        anim?.SetBool(CivilianAnimation.RunNow, true);
         audioSource?.PlayOneShot(civilianHit_SFX);
         yield return Wait.Seconds(2f);
-        anim?.SetBool("RunNow", false);
+        anim?.SetBool(CivilianAnimation.RunNow, false);
     }
 
     public void ReduceCivilianHealth(float damage)
@@ -158,8 +158,8 @@ public sealed class Dravo_CivilianRunner : Component
         dead = true;
         enemyHealth = 0f;
         if (rb != null) rb.FreezeRotation = true;
-        anim?.SetTrigger("Dead");
-        anim?.SetBool("RunNow", false);
+        anim?.SetTrigger(CivilianAnimation.Dead);
+        anim?.SetBool(CivilianAnimation.RunNow, false);
         Enabled = false;
         if (rb != null) rb.IsKinematic = false;
     }
@@ -170,13 +170,13 @@ public sealed class Dravo_CivilianRunner : Component
         var parent = Transform.Parent;
         if (parent == null)
         {
-            anim?.SetBool("RunNow", true);
+            anim?.SetBool(CivilianAnimation.RunNow, true);
             return;
         }
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var sibling = parent.GetChild(i).SceneObject.GetComponent<Dravo_CivilianRunner>();
-            sibling?.anim?.SetBool("RunNow", true);
+            sibling?.anim?.SetBool(CivilianAnimation.RunNow, true);
         }
     }
 }
