@@ -60,7 +60,10 @@ public sealed class ObjectiveHandler : Component
         updateObjective();
         if (enableSpriteButtons)
             foreach (var button in Scene.FindComponents<SpriteButtonEventHandler>(includeInactive: true))
-                button.SetClickable(true);
+            {
+                var hitArea = button.GetComponent<Collider>();
+                if (hitArea != null) hitArea.Enabled = true;
+            }
     }
 
     public void updateObjective() => GameManager.instance?.UpdateObjective();

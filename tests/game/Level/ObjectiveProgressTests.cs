@@ -21,7 +21,10 @@ public class ObjectiveProgressTests
         game.Manager.UpdateObjective();
         Assert.False(game.Shown("Car0Level0Objective2"));
         Assert.True(game.Manager.gameOver);
-        Assert.Equal((true, 2f), Assert.Single(game.Ui.Calls));
+        game.Driver.StepSeconds(1.9f);
+        Assert.False(game.Shown("WinDialouge"));
+        game.Driver.StepUntil(() => game.Shown("WinDialouge"), 12, "the win dialog");
+        Assert.False(game.Shown("LoseDialouge"));
     }
 
     [Fact]
@@ -32,9 +35,10 @@ public class ObjectiveProgressTests
         game.Manager.UpdateObjective();
         game.Manager.UpdateObjective();
         game.Manager.UpdateObjective();
+        game.Driver.StepSeconds(6f);
 
         Assert.Equal(1, game.Manager.objectiveCount);
-        Assert.Single(game.Ui.Calls);
+        Assert.Equal("GamePlayClassic_Level 0 Won", Assert.Single(game.Results));
     }
 
     [Fact]
@@ -52,7 +56,11 @@ public class ObjectiveProgressTests
         Assert.Equal(-15f, game.Manager.playerHealth);
         Assert.Equal(0f, game.Manager.HealthSlider.Value);
         Assert.True(game.Manager.gameOver);
-        Assert.Equal((false, 2f), Assert.Single(game.Ui.Calls));
-        Assert.Equal(1, game.Ui.Disabled);
+        Assert.False(game.Shown("controls"));
+        game.Driver.StepSeconds(1.9f);
+        Assert.False(game.Shown("LoseDialouge"));
+        game.Driver.StepSeconds(0.2f);
+        Assert.True(game.Shown("LoseDialouge"));
+        Assert.Equal("GamePlayClassic_Level 0 lost", Assert.Single(game.Results));
     }
 }

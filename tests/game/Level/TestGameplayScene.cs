@@ -54,6 +54,9 @@ public sealed class TestGameplayScene
     public LevelStats Stats => Manager.levelStats!;
     public string Typed => Manager.missionText!.Text;
 
+    /// <summary>The level's result events ("…_Level n Won" or "… lost"), in the order they were sent.</summary>
+    public List<string> Results => Analytics.Events.Select(e => e.Text).Where(t => t.Contains("_Level ", StringComparison.Ordinal)).ToList();
+
     public static AudioClip Clip(string name) => new(name, new float[441]);
 
     /// <summary>How often a clip of that name was started in this scene's world.</summary>
@@ -65,9 +68,6 @@ public sealed class TestGameplayScene
 
     private void Build(Scene scene, int cars, Func<int, int, TestLevel> levels)
     {
-        var ui = scene.CreateObject("UIManager");
-        Ui = ui.AddComponent<UIManager>();
-
         var hud = scene.CreateObject("HUD");
         SceneObject Hud(string name, bool shown = false)
         {
@@ -75,6 +75,9 @@ public sealed class TestGameplayScene
             o.SetActive(shown);
             return o;
         }
+        Ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        Ui.WinDialouge = Hud("WinDialouge");
+        Ui.LoseDialouge = Hud("LoseDialouge");
 
         var managerObject = scene.CreateObject("GameManager");
         managerObject.AddComponent<AudioSource>();
@@ -100,6 +103,7 @@ public sealed class TestGameplayScene
         m.missionText.SceneObject.AddComponent<AudioSource>().Clip = Clip("typing");
         m.vehicleCamera!.AddComponent<VehicleCameraRig>();
         m.controls!.AddComponent<CanvasGroup>();
+        Ui.Controls = new[] { m.controls };
         m.miniMap!.AddComponent<MinimapHud>();
         scene.CreateObject("mapCanvas", m.miniMap2).AddComponent<MapCanvas>();
 

@@ -26,15 +26,15 @@ public class TimerTests
 
         game.Driver.Step(60 * FramesPerSecond - 1);
         Assert.False(timer.stop);
-        Assert.Empty(game.Ui.Calls);
+        Assert.False(game.Shown("LoseDialouge"));
 
         game.Driver.StepUntil(() => timer.stop, 2, "the time-out");
-        Assert.Equal((false, 0f), Assert.Single(game.Ui.Calls));
         Assert.Equal((0f, 0f), timer.Clock);
         Assert.True(timer.timeSlider.Value <= 0f);
+        game.Driver.StepUntil(() => game.Shown("LoseDialouge"), 1, "the lose dialog");
 
         game.Driver.Step(10);
-        Assert.Single(game.Ui.Calls);
+        Assert.Equal("GamePlayClassic_Level 0 lost", Assert.Single(game.Results));
     }
 
     [Fact]
@@ -55,7 +55,9 @@ public class TimerTests
         var game = StartedLevel(0f);
         game.Driver.Step();
         Assert.True(game.Manager.timerRef!.stop);
-        Assert.Equal((false, 0f), Assert.Single(game.Ui.Calls));
+        game.Driver.Step();
+        Assert.True(game.Shown("LoseDialouge"));
+        Assert.Equal("GamePlayClassic_Level 0 lost", Assert.Single(game.Results));
     }
 
     [Fact]
