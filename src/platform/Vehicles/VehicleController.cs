@@ -85,7 +85,7 @@ public sealed class VehicleController : Component
 
     private void ReadSpeed()
     {
-        var velocity = Body?.Velocity ?? Vector3.Zero;
+        var velocity = Body?.LinearVelocity ?? Vector3.Zero;
         Speed = velocity.Length() * 3.6f;
         ForwardSpeed = Vector3.Dot(velocity, Transform.Forward) * 3.6f;
     }
@@ -101,10 +101,11 @@ public sealed class VehicleController : Component
     /// <summary>Puts the car somewhere else at rest (a level's start, a cut-scene's end).</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
+        // Moving a body's transform teleports the body.
+        Transform.SetPositionAndRotation(position, rotation);
         var rb = Body;
-        if (rb == null) { Transform.SetPositionAndRotation(position, rotation); return; }
-        rb.MoveTo(position, rotation);
-        rb.Velocity = Vector3.Zero;
+        if (rb == null) return;
+        rb.LinearVelocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
     }
 }

@@ -71,6 +71,12 @@ public sealed class Dravo_CivilianRunner : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // A person's body is a trigger, so a car drives through it rather than stopping dead: its entry is the hit.
+        if (other.SceneObject.Tag == PlayerTag)
+        {
+            Hit(other);
+            return;
+        }
         if (other.SceneObject.Tag != WaypointTag || currentTarget == null || other.SceneObject != currentTarget.SceneObject) return;
         ChangeTarget();
         Face(currentTarget.Position);
@@ -85,8 +91,13 @@ public sealed class Dravo_CivilianRunner : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Other.SceneObject.Tag != PlayerTag) return;
-        float speed = collision.Other.SceneObject.GetComponentInParent<VehicleController>()?.Speed ?? 0f;
+        if (collision.Other.SceneObject.Tag == PlayerTag) Hit(collision.Other);
+    }
+
+    private void Hit(Collider car)
+    {
+        if (dead) return;
+        float speed = car.SceneObject.GetComponentInParent<VehicleController>()?.Speed ?? 0f;
         if (speed >= speedToDie)
         {
             Scene.Log.Info("inside hit condition");
