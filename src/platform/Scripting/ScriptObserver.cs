@@ -9,6 +9,7 @@ namespace Torqwerk.Platform.Scripting;
 /// </summary>
 internal sealed class ScriptObserver : IAnalytics, ILogSink
 {
+    private const int MaxRepeatsKept = 1000;
     private readonly GameContext context;
     private readonly IAnalytics inner;
     private readonly List<string> events = new();
@@ -31,14 +32,20 @@ internal sealed class ScriptObserver : IAnalytics, ILogSink
 
     public void Write(LogLevel level, string message, int repeats)
     {
-        if (repeats == 0) logs.Add(message);
+        // A collapsed run of repeats arrives as one line with its count; a script sees each repeat (up to a bound).
+        for (int i = Math.Min(Math.Max(repeats, 1), MaxRepeatsKept); i > 0; i--) logs.Add(message);
     }
 
     /// <summary>Finds an event with exactly this text after the cursor.</summary>
     public bool TakeEvent(string text) => Take(events, ref eventCursor, e => e == text);
 
     /// <summary>Finds a log line containing this text after the cursor.</summary>
-    public bool TakeLog(string text) => Take(logs, ref logCursor, l => l.Contains(text, StringComparison.Ordinal));
+    public bool TakeLog(string text)
+    {
+        // The log holds back repeats of its last line until another line comes; a check must see them now.
+        context.Log.Flush();
+        return Take(logs, ref logCursor, l => l.Contains(text, StringComparison.Ordinal));
+    }
 
     public string LastEvents() => Tail(events, eventCursor);
     public string LastLogs() => Tail(logs, logCursor);
