@@ -5,31 +5,36 @@ using Torqwerk.Platform.Scenes;
 namespace Torqwerk.Screens;
 
 /// <summary>
-/// A tappable car picture in the gameplay scene: pressed while it shows the chosen car it tells the active
-/// objective trigger to do <see cref="message"/>; any other car opens the not-enough-cash dialog.
-/// Its collider is its hit area, switched on by the objective that needs it.
+/// A tappable car picture in the gameplay scene. It advances the active objective only when it shows the car
+/// the player chose (its object's name is part of the stored car name); any other car opens the
+/// not-enough-cash dialog. Its numeric tag hides it once the chosen car index reaches that number.
 /// </summary>
 public sealed class SpriteButtonEventHandler : Component
 {
     public SceneObject? target;
+    /// <summary>Name of the operation invoked on the active objective trigger.</summary>
     public string message = "";
     public SceneObject? notEnoughCashDialog;
 
+    private StoredProgress Progress => new(Scene.Context.Settings);
+
     protected override void Start()
     {
-        // A sprite stays only while the chosen car's index is below its tag; a tag that is no number keeps it.
+        // A tag that is not a number leaves the sprite shown.
         if (int.TryParse(SceneObject.Tag, NumberStyles.Integer, CultureInfo.InvariantCulture, out int tag)
-            && new StoredProgress(Scene.Context.Settings).SelectedCarNo >= tag)
+            && Progress.SelectedCarNo >= tag)
             SceneObject.SetActive(false);
     }
 
-    /// <summary>The pointer was pressed on the sprite.</summary>
-    public void OnPress()
+    /// <summary>The pointer was pressed on the sprite's collider.</summary>
+    public void OnMouseDown()
     {
         target = Scene.FindComponent<ObjectiveHandler>()?.SceneObject;
-        if (new StoredProgress(Scene.Context.Settings).SelectedCarName.Contains(SceneObject.Name, StringComparison.Ordinal))
+        if (Progress.SelectedCarName.Contains(SceneObject.Name, StringComparison.Ordinal))
+        {
             target?.SendMessage(message);
-        else
-            notEnoughCashDialog?.SetActive(true);
+            return;
+        }
+        notEnoughCashDialog?.SetActive(true);
     }
 }
