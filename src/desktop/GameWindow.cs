@@ -65,6 +65,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         // ESC is the game's pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        context.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Raylib's own F12 capture writes into the working directory: point it at the screenshots folder.
         Directory.CreateDirectory(paths.Screenshots);
         Directory.SetCurrentDirectory(paths.Screenshots);
