@@ -216,31 +216,43 @@ public sealed class Wheel : Component
         float maxForward = Grip(forwardFriction, forwardSlip, hold) * load * h;
         float invAlong = InverseMassAt(jb, r, along);
         float brakeImpulse = brakeTorque * h;
-        float longImpulse;
+        float longImpulse = 0f;
         bool locked = false;
         if (brakeImpulse > 0f)
         {
+            // Held by the brake, the wheel is part of the body: the tyre may take up the whole slip.
             float lockedSlipImpulse = Math.Clamp(-vLong / invAlong, -maxForward, maxForward);
             float neededBrake = -inertia * spin - motorTorque * h + lockedSlipImpulse * radius;
-            if (MathF.Abs(neededBrake) <= brakeImpulse) { locked = true; spin = 0f; longImpulse = lockedSlipImpulse; }
-            else longImpulse = 0f;
+            if (MathF.Abs(neededBrake) <= brakeImpulse) { locked = true; longImpulse = lockedSlipImpulse; }
         }
-        else longImpulse = 0f;
+        float driven = spin + motorTorque * h / inertia;
         if (!locked)
         {
-            spin += motorTorque * h / inertia;
-            float slipSpeed = spin * radius - vLong;
+            float slipSpeed = driven * radius - vLong;
             float stop = MathF.Abs(slipSpeed) / (radius * radius / inertia + invAlong);
             longImpulse = MathF.Sign(slipSpeed) * MathF.Min(maxForward, stop);
-            spin -= longImpulse * radius / inertia;
-            spin = BrakeTowardsZero(spin, brakeImpulse / inertia);
         }
-        spin = Math.Clamp(spin, -MaxSpin, MaxSpin);
 
         // Lateral: grip from the slip angle, capped at stopping the sideways slide.
         sidewaysSlip = MathF.Atan(vLat / reference);
         float maxSide = Grip(sidewaysFriction, sidewaysSlip, hold) * load * h;
         float sideImpulse = -MathF.Sign(vLat) * MathF.Min(maxSide, MathF.Abs(vLat) / InverseMassAt(jb, r, side));
+
+        // One contact patch: driving or braking and cornering share the grip (friction ellipse).
+        if (maxForward > 0f && maxSide > 0f)
+        {
+            float fx = longImpulse / maxForward, fy = sideImpulse / maxSide;
+            float used = fx * fx + fy * fy;
+            if (used > 1f)
+            {
+                float scale = 1f / MathF.Sqrt(used);
+                longImpulse *= scale;
+                sideImpulse *= scale;
+            }
+        }
+
+        spin = locked ? 0f : BrakeTowardsZero(driven - longImpulse * radius / inertia, brakeImpulse / inertia);
+        spin = Math.Clamp(spin, -MaxSpin, MaxSpin);
 
         Push(jb, ground, groundMoves, along * longImpulse + side * sideImpulse, point);
     }
