@@ -148,9 +148,14 @@ public sealed class Wheel : Component
     {
         if (body?.link == null || world == null) return;
         var jb = body.link.Body;
-        if (!jb.IsActive) return;
         iterationsThisStep = Math.Max(1, (SubstepsThisStep + worldSubsteps - 1) / worldSubsteps);
         float h = dt / iterationsThisStep;
+        if (!jb.IsActive)
+        {
+            // A parked car sleeps on its wheels; a wheel of a sleeping car in the air still spins down.
+            if (!grounded) SpinAlone(dt, h);
+            return;
+        }
         var q = jb.Orientation.ToQ();
         var wheelRotation = q * localRotation;
         var up = Vector3.Transform(Vector3.UnitY, wheelRotation);
@@ -161,8 +166,7 @@ public sealed class Wheel : Component
         {
             grounded = false;
             compression = 0f;
-            for (int i = 0; i < iterationsThisStep; i++) SpinFree(h);
-            spinAngle = WrapAngle(spinAngle + spin * dt);
+            SpinAlone(dt, h);
             return;
         }
 
@@ -238,10 +242,11 @@ public sealed class Wheel : Component
         float maxSide = Grip(sidewaysFriction, sidewaysSlip, hold) * load * h;
         float sideImpulse = -MathF.Sign(vLat) * MathF.Min(maxSide, MathF.Abs(vLat) / InverseMassAt(jb, r, side));
 
-        // One contact patch: driving or braking and cornering share the grip (friction ellipse).
-        if (maxForward > 0f && maxSide > 0f)
+        // One contact patch: driving or braking and cornering share the peak grip (friction ellipse).
+        float peakForward = Peak(forwardFriction) * load * h, peakSide = Peak(sidewaysFriction) * load * h;
+        if (peakForward > 0f && peakSide > 0f)
         {
-            float fx = longImpulse / maxForward, fy = sideImpulse / maxSide;
+            float fx = longImpulse / peakForward, fy = sideImpulse / peakSide;
             float used = fx * fx + fy * fy;
             if (used > 1f)
             {
@@ -257,6 +262,12 @@ public sealed class Wheel : Component
         Push(jb, ground, groundMoves, along * longImpulse + side * sideImpulse, point);
     }
 
+    private void SpinAlone(float dt, float h)
+    {
+        for (int i = 0; i < iterationsThisStep; i++) SpinFree(h);
+        spinAngle = WrapAngle(spinAngle + spin * dt);
+    }
+
     private void SpinFree(float h)
     {
         float inertia = 0.5f * mass * radius * radius;
@@ -269,10 +280,12 @@ public sealed class Wheel : Component
 
     private static float Grip(in WheelFrictionCurve curve, float slip, float hold)
     {
-        float peak = MathF.Max(curve.ExtremumValue, curve.AsymptoteValue) * curve.Stiffness;
         float value = curve.Evaluate(slip);
-        return value + (MathF.Max(peak, 0f) - value) * hold;
+        return value + (Peak(curve) - value) * hold;
     }
+
+    private static float Peak(in WheelFrictionCurve curve) =>
+        MathF.Max(MathF.Max(curve.ExtremumValue, curve.AsymptoteValue) * curve.Stiffness, 0f);
 
     private static Vector3 ContactVelocity(JBody jb, JBody? ground, Vector3 point, Vector3 r)
     {
