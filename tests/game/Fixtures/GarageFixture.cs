@@ -116,8 +116,12 @@ public sealed class GarageFixture
         return obj;
     }
 
-    private static AudioSource Sound(Scene scene, SceneObject parent, string name) =>
-        scene.CreateObject(name, parent).AddComponent<AudioSource>();
+    private static AudioSource Sound(Scene scene, SceneObject parent, string name)
+    {
+        var source = scene.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = Synth.Tone(name, Waveform.Square, 440f, 0.3f);
+        return source;
+    }
 
     // ---- Lookups a test reads like a player's steps -------------------------------------
 
