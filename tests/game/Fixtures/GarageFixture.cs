@@ -50,6 +50,7 @@ public sealed class GarageFixture
     public ParametersKeeper Keeper => Car.GetComponent<ParametersKeeper>()!;
     public string TipText => TipBox.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text;
     public bool TipShown => TipBox.GetComponent<Image>()!.Enabled;
+    public string SuccessText => SuccessDialog.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text;
 
     public static GarageFixture Start(Action<GarageFixture>? configure = null, int cars = 1, Func<CarBlueprint, CarBlueprint>? blueprint = null)
     {

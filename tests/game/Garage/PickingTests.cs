@@ -124,7 +124,7 @@ public class PickingTests
         Assert.Equal(10f, f.Car.GetComponent<RigidBody>()!.LinearDrag);
         Assert.Equal(CamType.WheelRLCam, f.Camera.camtype);
         Assert.True(f.Flow.assembleSuspension!.ActiveSelf);
-        Assert.Equal(VehicleMaintenanceHandler.SuspensionRemoved, f.SuccessDialog.Transform.GetChild(0).SceneObject.GetComponent<Platform.UI.TextLabel>()!.Text);
+        Assert.Equal(VehicleMaintenanceHandler.SuspensionRemoved, f.SuccessText);
     }
 
     [Fact]
