@@ -13,7 +13,7 @@ public sealed partial class CarConstructorCore
 {
     private static readonly Vector4 HighlightColor = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Vector4 NoHighlightColor = new(0f, 0f, 0f, 1f);
-    private const int PointerRayLayers = ~(1 << UnpickableLayer);
+    private const int PointerRayLayers = PhysicsWorld.DefaultRaycastLayers;
 
     private void RayCasting()
     {
@@ -23,7 +23,7 @@ public sealed partial class CarConstructorCore
         var ray = camera.ScreenPointToRay(Scene.Input.PointerPosition);
         if (objectHit == null) SetCursor(null);
 
-        if (!PhysicsWorld.Of(Scene).Raycast(ray, out hit, float.PositiveInfinity, PointerRayLayers) || hit.Collider == null)
+        if (!PhysicsWorld.Of(Scene).Raycast(ray, float.PositiveInfinity, out hit, PointerRayLayers))
         {
             if (objectHit != null && GetCarPart(objectHit) != null) UnHightlight(objectHit);
             objectHit = null;

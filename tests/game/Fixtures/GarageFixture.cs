@@ -219,7 +219,7 @@ public sealed class GarageFixture
             var screen = MainCamera.WorldToScreenPoint(sample);
             if (screen.Z <= 0) continue;
             var point = new Vector2(screen.X, screen.Y);
-            if (world.Raycast(MainCamera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, ~(1 << 2)) && hit.Collider?.SceneObject == target)
+            if (world.Raycast(MainCamera.ScreenPointToRay(point), float.PositiveInfinity, out var hit) && hit.Collider.SceneObject == target)
                 return point;
         }
         throw new InvalidOperationException($"\"{name}\" cannot be seen from the camera");
