@@ -99,8 +99,8 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         rigidBodies.Remove(body);
         foreach (var c in link.Colliders) { c.link = null; c.resolvedOwner = null; ForgetShapes(c); }
         link.Colliders.Clear();
-        RemoveLink(link);
         body.Detach();
+        RemoveLink(link);
         MarkStructureChanged();
         Refresh();
     }
