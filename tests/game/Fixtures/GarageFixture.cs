@@ -95,6 +95,10 @@ public sealed class GarageFixture
             Cars.Add(car);
         }
 
+        var floor = scene.CreateObject("GarageFloor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+
         Shop = scene.CreateObject("ShopGO");
         ShopPart = scene.CreateObject("ShopBumper", Shop);
         ShopPart.AddComponent(new CarPart { parttype = PartType.BodyPart, bodyparttype = BodyPartType.BumperFront, showedname = "Sport bumper" });
@@ -188,6 +192,14 @@ public sealed class GarageFixture
     }
 
     // ---- Lookups a test reads like a player's steps -------------------------------------
+
+    /// <summary>The car stands where it was put, give or take its settling on the suspension.</summary>
+    public static void AssertStandsAt(Vector3 expected, SceneObject car)
+    {
+        var at = car.Transform.Position;
+        bool near = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(expected.X, expected.Z)) < 0.01f && MathF.Abs(at.Y - expected.Y) < 0.3f;
+        Assert.True(near, $"{car.Name} stands at {at}, not at about {expected}");
+    }
 
     public CarPart Part(string name, int car = 0) =>
         Cars[car].GetComponentsInChildren<CarPart>(includeInactive: true).FirstOrDefault(p => p.SceneObject.Name == name)

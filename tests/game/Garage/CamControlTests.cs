@@ -117,7 +117,7 @@ public class CamControlTests
         f.Camera.camtype = CamType.Driver;
         FixedSteps(f, 1);
         Assert.Same(f.Car.Transform, f.Camera.Transform.Parent);
-        Assert.Equal(f.Keeper.CameraDriverPosition!.Position, f.Camera.Transform.Position);
+        Assert.True(Vector3.Distance(f.Keeper.CameraDriverPosition!.Position, f.Camera.Transform.Position) < 1e-4f);
 
         f.Camera.camtype = CamType.Follow;
         FixedSteps(f, 1);

@@ -31,7 +31,7 @@ public class DrivingSwitchTests
         Assert.False(f.Keeper.Engine.IsEngineWorking);
         f.Driver.Step();
         Assert.True(f.Core.ConstructionModeInitialized);
-        Assert.Equal(f.GaragePoint.Position, f.Car.Transform.Position);
+        GarageFixture.AssertStandsAt(f.GaragePoint.Position, f.Car);
         Assert.All(f.MountedParts, p => Assert.NotNull(p.SceneObject.GetComponent<ConvexMeshCollider>()));
         Assert.All(f.Keeper.Wheels, w => Assert.Equal(10000f, w.WheelPhysics!.BrakeTorque));
         f.Driver.Step(5 * 60);
@@ -53,7 +53,7 @@ public class DrivingSwitchTests
         Assert.False(f.Core.ConstructionModeInitialized);
         Assert.True(f.Keeper.Engine.IsEngineWorking);
         Assert.Equal(CamControl.CamType.Follow, f.Camera.camtype);
-        Assert.Equal(f.RaceTrackPoint.Position, f.Car.Transform.Position);
+        GarageFixture.AssertStandsAt(f.RaceTrackPoint.Position, f.Car);
         Assert.Equal(RigidBodyConstraints.None, f.Car.GetComponent<RigidBody>()!.Constraints);
         Assert.All(f.Keeper.Wheels, w => Assert.Equal(0f, w.WheelPhysics!.BrakeTorque));
         f.Driver.Step();
@@ -68,7 +68,7 @@ public class DrivingSwitchTests
         f.Core.gameMode = GameMode.Driving;
         f.Driver.Step();
         Assert.Equal(GameMode.Driving, f.Core.gameMode);
-        Assert.Equal(f.GaragePoint.Position, f.Car.Transform.Position);
+        GarageFixture.AssertStandsAt(f.GaragePoint.Position, f.Car);
         Assert.Equal(1, f.Log.Count(LogLevel.Warning, "Race track point transform of car construction core script in not assigned!"));
     }
 

@@ -91,7 +91,9 @@ public class ParametersKeeperTests
         var fr = w.Keeper.Wheels[1];
         fr.Travel = 5f;
         w.Driver.Step();
-        Assert.Equal(fr.WheelPhysics!.Transform.Position, fr.WCPosition);
+        // Read before this step's physics moved the falling car on.
+        fr.WheelPhysics!.GetWorldPose(out var position, out _);
+        Assert.True(Vector3.Distance(position, fr.WCPosition) < 0.02f);
         Assert.Equal(0f, fr.Travel);
         Assert.True(float.IsFinite(w.Keeper.Wheels[0].Travel));
     }

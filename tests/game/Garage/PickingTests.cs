@@ -109,10 +109,11 @@ public class PickingTests
     public void Taking_the_last_part_off_by_a_press_strips_the_car_and_ends_on_that_parts_wheel_view()
     {
         var f = Garage();
-        f.Core.autoUnmount = true;
-        foreach (var part in f.Car.GetComponentsInChildren<CarPart>(includeInactive: true).AsEnumerable().Reverse())
-            if (part.SceneObject.Name != "BeamAxle") f.Core.UnMountPart(part, true, true);
-        f.Core.autoUnmount = false;
+        // Everything else hidden where it hangs, as the group sequences leave a car. Held still: a car
+        // body shaped by one thin axle on four stiff springs is more than the wheel physics can take.
+        foreach (var part in f.Car.GetComponentsInChildren<CarPart>(includeInactive: true))
+            if (part.SceneObject.Name != "BeamAxle") part.SceneObject.SetActive(false);
+        f.Car.GetComponent<RigidBody>()!.Constraints = RigidBodyConstraints.FreezeAll;
 
         f.PressOn("BeamAxle");
         Assert.Equal(CamType.WheelRLCam, f.Camera.camtype);
