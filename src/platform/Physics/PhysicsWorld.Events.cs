@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
 
     private PendingContact[] contacts = null!;
     private int contactCount;
+    private (SceneObject target, Collision collision)[] resolved = new (SceneObject, Collision)[16];
+    private int resolvedCount;
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
     private HashSet<(Collider, Collider)> overlaps = new(), previousOverlaps = new();
     private readonly List<(Collider a, Collider b, bool enter)> triggerEvents = new();
@@ -37,34 +39,50 @@ public sealed partial class PhysicsWorld
         };
     }
 
+    /// <summary>Reads every new contact first, then calls components: a callback may remove bodies and their contacts.</summary>
     private void DeliverContacts()
     {
         int count = contactCount;
         contactCount = 0;
+        resolvedCount = 0;
         for (int i = 0; i < count; i++)
         {
             var pending = contacts[i];
             contacts[i] = default;
             var self = pending.Self;
             ref var data = ref pending.Arbiter.Handle.Data;
-            bool selfIsFirst = pending.Arbiter.Body1 == self.Body;
-            var mine = FindCollider(self, selfIsFirst ? data.Key.Key1 : data.Key.Key2);
-            var otherBody = selfIsFirst ? pending.Arbiter.Body2 : pending.Arbiter.Body1;
+            var otherBody = pending.Arbiter.Body1 == self.Body ? pending.Arbiter.Body2 : pending.Arbiter.Body1;
             if (otherBody.Tag is not BodyLink otherLink) continue;
-            var theirs = FindCollider(otherLink, selfIsFirst ? data.Key.Key2 : data.Key.Key1);
+            var mine = FindCollider(self, data.Key.Key1, data.Key.Key2);
+            var theirs = FindCollider(otherLink, data.Key.Key1, data.Key.Key2);
             if (mine == null || theirs == null) continue;
             var point = (data.UsageMask & ContactData.MaskContact0) != 0
-                ? (pending.Arbiter.Body1.Position + data.Contact0.RelativePosition1).ToV()
+                ? ((pending.Arbiter.Body1.Position + data.Contact0.RelativePosition1).ToV() + (pending.Arbiter.Body2.Position + data.Contact0.RelativePosition2).ToV()) * 0.5f
                 : (self.Body.Position + otherBody.Position).ToV() * 0.5f;
             var collision = new Collision(theirs, point, pending.RelativeVelocity);
-            DeliverCollision(mine.SceneObject, collision);
-            if (self.Owner != null && self.Owner.SceneObject != mine.SceneObject) DeliverCollision(self.Owner.SceneObject, collision);
+            Resolve(mine.SceneObject, collision);
+            if (self.Owner != null && self.Owner.SceneObject != mine.SceneObject) Resolve(self.Owner.SceneObject, collision);
         }
+        for (int i = 0; i < resolvedCount; i++)
+        {
+            var (target, collision) = resolved[i];
+            resolved[i] = default;
+            DeliverCollision(target, collision);
+        }
+        resolvedCount = 0;
     }
 
-    private Collider? FindCollider(BodyLink link, ulong shapeId)
+    private void Resolve(SceneObject target, Collision collision)
     {
-        if (shapeIds.TryGetValue(shapeId, out var c)) return c;
+        if (resolvedCount == resolved.Length) Array.Resize(ref resolved, resolved.Length * 2);
+        resolved[resolvedCount++] = (target, collision);
+    }
+
+    /// <summary>The collider of this body among the pair's two shapes.</summary>
+    private Collider? FindCollider(BodyLink link, ulong shapeA, ulong shapeB)
+    {
+        if (shapeIds.TryGetValue(shapeA, out var a) && a.link == link) return a;
+        if (shapeIds.TryGetValue(shapeB, out var b) && b.link == link) return b;
         return link.Colliders.Count > 0 ? link.Colliders[0] : null;
     }
 

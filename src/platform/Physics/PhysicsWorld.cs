@@ -73,8 +73,10 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
 
     internal void Register(RigidBody body)
     {
-        if (body.world == this && body.link != null) return;
+        // Membership is the world's own list: a template copy arrives with its template's state.
+        if (rigidBodies.Contains(body)) return;
         body.world = this;
+        body.link = null;
         var jbody = world.CreateRigidBody();
         var link = new BodyLink(jbody, body, null);
         jbody.Tag = link;
@@ -99,16 +101,19 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         rigidBodies.Remove(body);
         foreach (var c in link.Colliders) { c.link = null; c.resolvedOwner = null; ForgetShapes(c); }
         link.Colliders.Clear();
+        // The body keeps its velocity for when it comes back; read it before the world frees it.
         body.Detach();
         RemoveLink(link);
         MarkStructureChanged();
-        Refresh();
     }
 
     internal void Register(Collider collider)
     {
-        if (collider.world == this && colliders.Contains(collider)) return;
+        if (colliders.Contains(collider)) return;
         collider.world = this;
+        collider.link = collider.ownLink = null;
+        collider.resolvedOwner = null;
+        collider.shapes.Clear();
         collider.id = ++lastColliderId;
         colliders.Add(collider);
         MarkStructureChanged();
@@ -120,7 +125,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         DetachCollider(collider);
         ForgetTriggerPairs(collider);
         MarkStructureChanged();
-        Refresh();
     }
 
     internal void Register(Wheel wheel)
@@ -270,7 +274,12 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         contactCount = 0;
         world.Step(dt, false);
         for (int i = 0; i < links.Count; i++) PullPose(links[i]);
-        for (int i = 0; i < rigidBodies.Count; i++) rigidBodies[i].force = rigidBodies[i].torque = Vector3.Zero;
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var rb = rigidBodies[i];
+            rb.force = rb.torque = Vector3.Zero;
+            rb.wakeRequested = false;
+        }
         for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep();
         DeliverContacts();
         UpdateTriggers();

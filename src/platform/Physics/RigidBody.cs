@@ -22,6 +22,7 @@ public sealed class RigidBody : Component
     private bool hasPendingVelocity, hasPendingAngularVelocity;
     internal PhysicsWorld? world;
     internal BodyLink? link;
+    internal bool wakeRequested;
 
     // Forces and torques gathered for the next step, spread over its substeps.
     internal Vector3 force, torque;
@@ -125,11 +126,15 @@ public sealed class RigidBody : Component
         }
     }
 
-    public bool IsSleeping => link != null && !link.Body.IsActive;
+    /// <summary>Resting, skipped by the solver until a change or a contact wakes it.</summary>
+    public bool IsSleeping => link != null && !link.Body.IsActive && !wakeRequested;
 
     public void WakeUp()
     {
-        if (link != null && !isKinematic && !link.Body.IsActive) link.Body.SetActivationState(true);
+        if (link == null || isKinematic || link.Body.IsActive) return;
+        // Jitter wakes a body at the start of its next step; until then it counts as awake.
+        link.Body.SetActivationState(true);
+        wakeRequested = true;
     }
 
     public void Sleep()
@@ -172,6 +177,7 @@ public sealed class RigidBody : Component
         if (!Accept(impulse, "impulse") || link == null || isKinematic) return;
         var j = impulse.ToJ();
         link.Body.ApplyImpulse(j, true);
+        WakeUp();
     }
 
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
@@ -180,6 +186,7 @@ public sealed class RigidBody : Component
         var j = impulse.ToJ();
         var p = worldPoint.ToJ();
         link.Body.ApplyImpulse(j, p, true);
+        WakeUp();
     }
 
     public void AddVelocityChange(Vector3 deltaVelocity)

@@ -53,7 +53,11 @@ public sealed class Wheel : Component
     }
 
     /// <summary>Newton metres that slow the wheel's spin towards zero, never past it.</summary>
-    public float BrakeTorque { get => brakeTorque; set { if (Accept(value, nameof(BrakeTorque))) brakeTorque = MathF.Abs(value); } }
+    public float BrakeTorque
+    {
+        get => brakeTorque;
+        set { if (!Accept(value, nameof(BrakeTorque))) return; if (value != brakeTorque) body?.WakeUp(); brakeTorque = MathF.Abs(value); }
+    }
 
     /// <summary>Degrees about the suspension axis; positive turns right.</summary>
     public float SteerAngle

@@ -151,9 +151,9 @@ public sealed class GarageFixture
         Flow.loadingObj.SetActive(false);
         SuccessDialog = LabelledImage(scene, "successDialog", "SuccessText");
 
-        var levels = scene.CreateObject("Level");
-        Manager = levels.AddComponent<GameManager>();
-        Manager.levelObj = Enumerable.Range(0, 3).Select(i => scene.CreateObject("Objective" + i, levels)).ToArray();
+        // Objectives of no level set: the manager only walks them, with no story to tell.
+        Manager = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        Manager.levelObj = Enumerable.Range(0, 3).Select(i => scene.CreateObject("Objective" + i)).ToArray();
         for (int i = 1; i < 3; i++) Manager.levelObj[i].SetActive(false);
     }
 

@@ -26,6 +26,18 @@ internal sealed class PhysicsScene
         for (int i = 0; i < steps; i++) Scene.FixedStep(SceneClock.FixedStep);
     }
 
+    /// <summary>Steps until the condition holds, failing past a budget of scene time.</summary>
+    public void StepUntil(Func<bool> condition, float budgetSeconds)
+    {
+        int budget = (int)MathF.Round(budgetSeconds / SceneClock.FixedStep);
+        for (int i = 0; i < budget; i++)
+        {
+            if (condition()) return;
+            Scene.FixedStep(SceneClock.FixedStep);
+        }
+        Assert.True(condition(), $"not reached within {budgetSeconds} s");
+    }
+
     public SceneObject Ground(float size = 200f, float angleDegrees = 0f)
     {
         var ground = Scene.CreateObject("ground");
