@@ -13,9 +13,11 @@ public sealed class WindowCollection
 /// <summary>A test that needs a screen: skipped, with the reason, where no window can be opened.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    // Asked once per run: the runner makes attributes again at any time, even while a test's window is open.
+    private static readonly string? Problem = DisplayCheck.Problem();
+
     public DisplayFactAttribute()
     {
-        string? problem = DisplayCheck.Problem();
-        if (problem != null) Skip = $"needs a display ({problem}); .ci/run provides one with Xvfb";
+        if (Problem != null) Skip = $"needs a display ({Problem}); .ci/run provides one with Xvfb";
     }
 }

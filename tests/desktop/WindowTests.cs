@@ -10,7 +10,7 @@ public sealed class WindowTests
 {
     private static Vector2 OnScreen(WindowSession s, Vector3 world)
     {
-        var camera = RenderRegistry.Of(s.Context.Scenes.Current!).Cameras[0];
+        var camera = s.Context.Scenes.Current!.Find("Main Camera")!.GetComponent<Camera>()!;
         var p = camera.WorldToScreenPoint(world, new Vector2(WindowSession.Width, WindowSession.Height));
         return new Vector2(p.X, p.Y);
     }
@@ -31,6 +31,46 @@ public sealed class WindowTests
         var moved = s.Screenshot("moved");
         Assert.True(moved.Share(cube, 12, ScreenPixels.IsRed) < 0.1f, "the check sees red where the cube no longer is");
         Assert.True(moved.Share(OnScreen(s, TestScene.MovedCubePosition), 8, ScreenPixels.IsRed) > 0.9f);
+    }
+
+    [DisplayFact]
+    public void Cameras_draw_by_depth_into_their_viewports_and_target_textures_and_cull_what_they_cannot_see()
+    {
+        using var s = new WindowSession();
+        var scene = s.Context.Scenes.Current!;
+        var corner = scene.CreateObject("CornerCamera");
+        corner.Transform.Position = new Vector3(0f, 30f, 0f);
+        corner.Transform.LookAt(new Vector3(0f, 30f, 10f)); // at the empty sky
+        var cam = corner.AddComponent<Camera>();
+        cam.Depth = 5f;
+        cam.Viewport = new Vector4(0.75f, 0.75f, 0.25f, 0.25f);
+        cam.ClearColor = new Vector4(0f, 1f, 0f, 1f);
+        s.Step(3);
+        var shot = s.Screenshot("cameras");
+        static bool Green(Raylib_cs.Color c) => c.G > 200 && c.R < 60 && c.B < 60;
+        Assert.True(shot.Share(new Vector2(1120, 630), 30, Green) > 0.9f, "the corner camera's viewport is not where it belongs");
+        Assert.True(shot.Share(new Vector2(160, 90), 30, Green) < 0.05f);
+
+        // The minimap camera looks straight down at the cube; the UI shows its texture top-left, the right way up.
+        var ui = UISystem.For(scene);
+        var map = ui.Items[ui.IndexOf(scene.Find(TestSceneUI.MinimapName)!)].ScreenRect;
+        var mapCentre = new Vector2(map.X + map.Width / 2, map.Y + map.Height / 2);
+        Assert.True(shot.Share(mapCentre, 6, ScreenPixels.IsRed) > 0.9f, "the minimap does not show the cube");
+        // The yellow cylinder stands ahead (+Z) and to the left: on a north-up map, above and left of the centre.
+        var mapCamera = scene.Find("MinimapCamera")!;
+        float halfView = mapCamera.Transform.Position.Y * MathF.Tan(mapCamera.GetComponent<Camera>()!.FieldOfView * MathF.PI / 360f);
+        var top = scene.Find("Cylinder")!.Transform.Position;
+        var cylinder = mapCentre + new Vector2(top.X, -top.Z) / halfView * 0.5f * map.Width;
+        Assert.True(shot.Share(cylinder, 4, c => c.R > 150 && c.G > 120 && c.B < 80) > 0.5f, "the minimap is mirrored or upside down");
+
+        cam.Enabled = false;
+        s.Step();
+        int drawn = s.Window.Stats.DrawCalls;
+        Assert.Equal(0, s.Window.Stats.CulledRenderers);
+        var main = scene.Find("Main Camera")!;
+        main.Transform.LookAt(main.Transform.Position - new Vector3(0f, 0f, 10f));
+        s.Step();
+        Assert.True(s.Window.Stats.CulledRenderers > 0 && s.Window.Stats.DrawCalls < drawn, s.Window.Stats.ToString());
     }
 
     [DisplayFact]

@@ -142,12 +142,12 @@ public sealed class Wheel : Component
         if (motorTorque != 0f) body.WakeUp();
     }
 
-    internal void EndStep() { }
-
     internal void Substep(float dt, int worldSubsteps)
     {
         if (body?.link == null || world == null) return;
         var jb = body.link.Body;
+        // Only a dynamic body answers to the tyre; a kinematic one goes where its script puts it.
+        if (jb.MotionType != MotionType.Dynamic) return;
         iterationsThisStep = Math.Max(1, (SubstepsThisStep + worldSubsteps - 1) / worldSubsteps);
         float h = dt / iterationsThisStep;
         if (!jb.IsActive)

@@ -214,5 +214,26 @@ public class WheelTests
         float stopping = StoppingDistance(w, car, 800f, out _);
         Assert.InRange(stopping, 1f, speed * speed / (2f * 0.4f * G));
     }
-}
 
+    [Fact]
+    public void A_kinematic_car_goes_where_its_script_puts_it_and_its_wheels_push_nothing()
+    {
+        var (w, car) = OnFlatGround();
+        var log = new Torqwerk.Platform.Diagnostics.CaptureLogSink();
+        w.Scene.Log.AddSink(log);
+        car.Body.IsKinematic = true;
+        car.Drive(500f);
+        car.Brake(100f);
+        for (int i = 0; i < 50; i++)
+        {
+            car.Transform.Position += new Vector3(0, 0, 0.1f);
+            w.Step(0.02f);
+        }
+        Assert.Equal(5f, car.Transform.Position.Z, 3);
+        Assert.Equal(TestCar.RideHeight, car.Transform.Position.Y, 4);
+        Assert.True(JitterFinite(car.Body.LinearVelocity) && JitterFinite(car.Body.AngularVelocity));
+        Assert.Empty(log.Entries);
+    }
+
+    private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
