@@ -148,7 +148,8 @@ public sealed class Wheel : Component
     {
         if (body?.link == null || world == null) return;
         var jb = body.link.Body;
-        if (!jb.IsActive) return;
+        // Only a dynamic body answers to the tyre; a kinematic one goes where its script puts it.
+        if (!jb.IsActive || jb.MotionType != MotionType.Dynamic) return;
         iterationsThisStep = Math.Max(1, (SubstepsThisStep + worldSubsteps - 1) / worldSubsteps);
         float h = dt / iterationsThisStep;
         var q = jb.Orientation.ToQ();
