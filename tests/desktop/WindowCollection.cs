@@ -1,11 +1,11 @@
 namespace Torqwerk.Desktop.Tests;
 
 /// <summary>
-/// Every desktop test runs in this one collection, one at a time: Raylib holds one window per process, and the
-/// processes these tests start share the screen.
+/// Every desktop test runs in this one collection, one at a time: Raylib holds one window per process (opened
+/// once and shared), and the processes these tests start share the screen.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
     public const string Name = "Window";
 }

@@ -6,7 +6,7 @@ using Torqwerk.Platform.UI;
 namespace Torqwerk.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowTests
+public sealed class WindowTests(WindowFixture fixture)
 {
     private static Vector2 OnScreen(WindowSession s, Vector3 world)
     {
@@ -18,7 +18,7 @@ public sealed class WindowTests
     [DisplayFact]
     public void The_red_cube_is_drawn_where_the_camera_sees_it_and_the_check_fails_once_it_moves()
     {
-        using var s = new WindowSession();
+        var s = fixture.Fresh();
         s.Step(5);
         var shot = s.Screenshot("cube");
         Assert.Equal(WindowSession.Width, shot.Width);
@@ -36,7 +36,7 @@ public sealed class WindowTests
     [DisplayFact]
     public void Cameras_draw_by_depth_into_their_viewports_and_target_textures_and_cull_what_they_cannot_see()
     {
-        using var s = new WindowSession();
+        var s = fixture.Fresh();
         var scene = s.Context.Scenes.Current!;
         var corner = scene.CreateObject("CornerCamera");
         corner.Transform.Position = new Vector3(0f, 30f, 0f);
@@ -76,9 +76,8 @@ public sealed class WindowTests
     [DisplayFact]
     public void A_click_on_the_button_fires_it_and_does_not_reach_the_scene_while_a_click_beside_it_does()
     {
-        using var s = new WindowSession();
-        var log = new CaptureLogSink();
-        s.Context.Log.AddSink(log);
+        var s = fixture.Fresh();
+        var log = s.Log;
         s.Step(3);
         var ui = UISystem.For(s.Context.Scenes.Current!);
         var button = ui.Items[ui.IndexOf(s.Context.Scenes.Current!.Find(TestSceneUI.ButtonName)!)].ScreenRect;
@@ -101,7 +100,7 @@ public sealed class WindowTests
     [DisplayFact]
     public void F12_saves_a_screenshot_into_the_data_folder_and_F11_switches_to_full_screen_and_back()
     {
-        using var s = new WindowSession();
+        var s = fixture.Fresh();
         s.Step(2);
         s.Press("f12");
         var shots = Directory.GetFiles(Path.Combine(s.DataDir, "screenshots"), "*.png");
@@ -114,6 +113,29 @@ public sealed class WindowTests
         Assert.Equal(WindowMode.Windowed, s.Window.Mode);
         s.Press("escape");
         Assert.False(s.Window.CloseRequested, "ESC is the pause key and must not close the window");
+    }
+
+    [DisplayFact]
+    public void The_pointer_image_is_drawn_with_its_hot_spot_on_the_pointer_until_reset()
+    {
+        var s = fixture.Fresh();
+        var arrow = new Texture(12, 12, "Arrow") { Filter = TextureFilter.Point };
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 12; x++) arrow.SetPixel(x, y, x < 6 ? new Vector4(1f, 0f, 1f, 1f) : new Vector4(0f, 1f, 1f, 1f));
+        var cursor = s.Context.GetService<ICursor>()!;
+        cursor.Set(arrow, new Vector2(6f, 6f));
+        s.Input.MovePointer(new Vector2(400f, 500f));
+        s.Step();
+        var shot = s.Screenshot("cursor");
+        static bool Magenta(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B > 200;
+        static bool Cyan(Raylib_cs.Color c) => c.R < 60 && c.G > 200 && c.B > 200;
+        // The hot spot is the middle of the image: magenta just left of the pointer, cyan just right.
+        Assert.True(shot.Share(new Vector2(397f, 500f), 2, Magenta) > 0.9f);
+        Assert.True(shot.Share(new Vector2(403f, 500f), 2, Cyan) > 0.9f);
+
+        cursor.Reset();
+        var after = s.Screenshot("no-cursor");
+        Assert.True(after.Share(new Vector2(397f, 500f), 2, Magenta) < 0.1f);
     }
 
     private static bool Differs(ScreenPixels a, ScreenPixels b, UIRectF area)
