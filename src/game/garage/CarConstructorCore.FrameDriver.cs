@@ -36,6 +36,7 @@ public sealed partial class CarConstructorCore
     /// <summary>The preview camera keeps the turntable in sight while the turntable turns a degree a frame.</summary>
     private void TurnPreview()
     {
+        if (!IsSet(PreviewCamera) || !IsSet(PreviewPartDummy)) return;
         PreviewCamera!.Transform.LookAt(PreviewPartDummy!.Position);
         PreviewPartDummy.Rotate(System.Numerics.Vector3.UnitY, PreviewTurnPerFrame, Space.Self);
     }

@@ -52,6 +52,9 @@ public class MaintenanceFlowTests
         // A part hidden with its group and then taken off with the rest is in the garage list twice.
         Assert.Equal(2, f.Tips.Count(t => t.Text == "Now Auto Assembling New Hood"));
         Assert.Equal(2, f.Core.InactiveCarParts.Count(p => p.SceneObject.Name == "Hood"));
+        // Met the second time it is already on, so its look is reset; a part met once keeps its own.
+        Assert.Equal(System.Numerics.Vector4.One, f.Part("Hood").SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Color);
+        Assert.NotEqual(System.Numerics.Vector4.One, f.Part("HubFL").SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Color);
         Assert.All(f.Core.InactiveCarParts, p => Assert.False(p.unMountable));
     }
 
