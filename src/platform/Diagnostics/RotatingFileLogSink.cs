@@ -54,8 +54,10 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(folder);
             string stamp = UtcStamp.ForFileName(utcNow());
-            string path = Path.Combine(folder, Prefix + stamp + Extension);
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{Prefix}{stamp}-{n}{Extension}");
+            // A later file of the same second gets a higher number than any before it, so names keep their order.
+            int last = Directory.GetFiles(folder, Prefix + stamp + "*" + Extension).Select(NameParts)
+                .Where(p => p.Stamp == stamp).Select(p => p.Number).DefaultIfEmpty(0).Max();
+            string path = Path.Combine(folder, last == 0 ? Prefix + stamp + Extension : $"{Prefix}{stamp}-{last + 1}{Extension}");
             writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             CurrentFile = path;
             written = 0;
