@@ -82,10 +82,14 @@ internal sealed class ScreenFixture
     public bool IsSelectable(string name) => Scene.Find(name, includeInactive: true)!.GetComponent<Button>()!.Interactable;
     public bool IsShown(string name) => Scene.Find(name, includeInactive: true)!.ActiveInHierarchy;
 
-    /// <summary>Steps until the named scene is in and has run its first frame; returns the frames it took to swap in.</summary>
+    /// <summary>
+    /// Steps until a newly loaded scene of that name (a reload counts) is in and has run its first frame;
+    /// returns the frames it took to swap in.
+    /// </summary>
     public int StepUntilScene(string name, int frameBudget = 30)
     {
-        int frames = Driver.StepUntil(() => Context.Scenes.CurrentName == name, frameBudget, $"Loading {name}");
+        var before = Context.Scenes.Current;
+        int frames = Driver.StepUntil(() => Context.Scenes.Current != before && Context.Scenes.CurrentName == name, frameBudget, $"Loading {name}");
         Driver.Step();
         return frames;
     }
