@@ -274,6 +274,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         contactCount = 0;
         world.Step(dt, false);
         for (int i = 0; i < links.Count; i++) PullPose(links[i]);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
             var rb = rigidBodies[i];
