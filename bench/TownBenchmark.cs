@@ -58,7 +58,7 @@ public sealed class TownBenchmark : IBenchmark
             var context = new GameContext(new Log());
             context.Scenes.Register(TownDrivingScene.SceneName, s => Cruise(TownDrivingScene.Build(s)));
             context.Scenes.Register("Empty", s => s.CreateObject("Camera").AddComponent<Torqwerk.Platform.Rendering.Camera>());
-            using var window = GameWindow.Open(options!, DataPaths.Resolve(dir), context, new ScriptedInput())
+            using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, new ScriptedInput())
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
             double time = 0;
