@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Torqwerk";
 
-    private readonly DataPaths paths;
+    private readonly DataFolder folder;
     private readonly GpuTextures textures = new();
     private readonly SceneRenderer renderer;
     private readonly FontSet fonts = new();
@@ -30,12 +30,14 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowModes modes;
     private readonly IAudioDevice audio;
     private readonly ScreenAwake awake = new();
+    private readonly PlayerOptions options;
+    private readonly OptionsApplier applier;
     private bool disposed;
 
-    private GameWindow(GameContext context, IInputBackend input, DataPaths paths, LitShader shader, WindowModes modes)
+    private GameWindow(GameContext context, IInputBackend input, DataFolder folder, LitShader shader, WindowModes modes)
     {
         Context = context;
-        this.paths = paths;
+        this.folder = folder;
         this.modes = modes;
         renderer = new SceneRenderer(shader, textures);
         ui = new UIRenderer(fonts, textures);
@@ -44,6 +46,8 @@ internal sealed class GameWindow : IDisposable
         context.SetService(audio);
         context.SetService<ITextMeasurer>(fonts);
         context.SetService(renderer.Stats);
+        options = PlayerOptions.For(context);
+        applier = new OptionsApplier(options, AudioMixer.For(context));
         Host = new GameHost(context, input);
     }
 
@@ -57,12 +61,16 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window; the caller has checked there is a display. Null when no window opened or it cannot draw.</summary>
-    public static GameWindow? Open(LaunchOptions options, DataPaths paths, GameContext context, IInputBackend input)
+    public static GameWindow? Open(LaunchOptions launch, DataFolder folder, GameContext context, IInputBackend input)
     {
         RaylibLog.Attach(context.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var options = PlayerOptions.For(context);
+        Raylib.SetConfigFlags(OptionsApplier.WindowFlags(options));
+        // The command line wins over the options for this run.
+        bool keptSize = !launch.SizeGiven && options.WindowWidth >= WindowLimits.MinWidth && options.WindowHeight >= WindowLimits.MinHeight;
+        int width = keptSize ? options.WindowWidth : launch.Width, height = keptSize ? options.WindowHeight : launch.Height;
+        Raylib.InitWindow(width, height, Title);
         // Past this point a window that failed to open crashes natively on the next call.
         if (!Raylib.IsWindowReady())
         {
@@ -74,8 +82,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         context.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Raylib's own F12 capture writes into the working directory: point it at the screenshots folder.
-        Directory.CreateDirectory(paths.Screenshots);
-        Directory.SetCurrentDirectory(paths.Screenshots);
+        Directory.CreateDirectory(folder.Screenshots);
+        Directory.SetCurrentDirectory(folder.Screenshots);
 
         var shader = LitShader.Load();
         if (shader == null)
@@ -84,9 +92,10 @@ internal sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             return null;
         }
-        var modes = new WindowModes(options.Width, options.Height);
-        if (options.Mode is WindowMode mode) modes.Apply(mode);
-        return new GameWindow(context, input, paths, shader, modes);
+        var modes = new WindowModes(width, height);
+        modes.Apply(launch.Mode ?? options.WindowMode);
+        context.Log.Info($"Window {width}x{height}, {modes.Current.ToString().ToLowerInvariant()}, vsync {(options.VSync ? "on" : "off")}");
+        return new GameWindow(context, input, folder, shader, modes);
     }
 
     /// <summary>Runs one frame of the given length and shows it; writes it to a PNG first when a path is given.</summary>
@@ -95,8 +104,9 @@ internal sealed class GameWindow : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var input = Context.Input;
         input.ScreenSize = new Vector2(w, h);
+        applier.Apply(Raylib.IsWindowFocused() || Host.InputBackend is not RaylibInput);
         Host.RunFrame(delta);
-        modes.HandleKeys(input);
+        if (modes.HandleKeys(input)) options.WindowMode = modes.Current;
 
         Raylib.BeginDrawing();
         var scene = Context.Scenes.Current;
@@ -109,10 +119,10 @@ internal sealed class GameWindow : IDisposable
         // A scripted pointer is always in the window; the player's mouse may have left it.
         cursor.Draw(input.PointerPosition, Host.InputBackend is not RaylibInput || Raylib.IsCursorOnScreen());
         bool f12 = input.GetKeyDown("f12");
-        if (f12) SaveScreenshot(Screenshot.NewPath(paths));
+        if (f12) SaveScreenshot(Screenshot.NewPath(folder));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
-        if (f12) Screenshot.RemoveRaylibCopies(paths);
+        if (f12) Screenshot.RemoveRaylibCopies(folder);
 
         textures.EndFrame();
         awake.Tick(realTime);
@@ -123,6 +133,14 @@ internal sealed class GameWindow : IDisposable
     {
         if (Screenshot.Save(path)) Context.Log.Info($"Screenshot saved to {CrashReporter.HideHome(path)}");
         else Context.Log.Warning($"Could not save a screenshot to {CrashReporter.HideHome(path)}");
+    }
+
+    /// <summary>Keeps the windowed size in the options for the next start.</summary>
+    public void RememberWindow()
+    {
+        var (w, h) = modes.WindowedSize;
+        options.WindowWidth = w;
+        options.WindowHeight = h;
     }
 
     /// <summary>Frees the GPU and sound resources and closes the window. Saves nothing: a clean exit saves first.</summary>
