@@ -8,16 +8,7 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, DataPaths paths)
     {
-        Script? script = null;
-        if (options.Script != null)
-        {
-            try { script = Script.Load(options.Script); }
-            catch (ScriptSyntaxException e)
-            {
-                Console.Error.WriteLine($"torqwerk: {e.Message}");
-                return Program.ExitScriptFailed;
-            }
-        }
+        if (!ScriptLaunch.TryLoad(options, out var script)) return Program.ExitScriptFailed;
         var (context, first) = GameSetup.Create(options, paths);
         var driver = new HeadlessDriver(context);
         var runner = script != null ? new ScriptRunner(script, context, driver.Input) : null;
@@ -32,19 +23,7 @@ public static class HeadlessRun
         context.Settings.Save();
         context.Log.Info($"Ran {ran} frames headless");
         context.Log.Flush();
-        if (runner != null) return Report(runner.Result, frames);
+        if (runner != null) return ScriptLaunch.Report(runner.Result, frames);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
-    }
-
-    private static int Report(ScriptResult? result, int frames)
-    {
-        if (result == null)
-        {
-            Console.Error.WriteLine($"torqwerk: the script had not ended after {frames} frames");
-            return Program.ExitScriptFailed;
-        }
-        if (result.Passed) Console.WriteLine(result.Message);
-        else Console.Error.WriteLine(result.Message);
-        return result.ExitCode;
     }
 }

@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using Torqwerk.Desktop.Input;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Scripting;
 
 namespace Torqwerk.Desktop;
 
-/// <summary>The program in a window, on real time, until the player closes it or the --frames limit.</summary>
+/// <summary>
+/// The program in a window until the player closes it or the --frames limit: on real time with the player's
+/// input, or with --script on fixed 1/60 s frames driven by the script, screenshots included.
+/// </summary>
 public static class WindowRun
 {
     public static int Run(LaunchOptions options, DataPaths paths)
@@ -14,26 +19,36 @@ public static class WindowRun
             Console.Error.WriteLine($"torqwerk: cannot open a window: {problem}. Use --headless to run without one.");
             return Program.ExitNoDisplay;
         }
+        if (!ScriptLaunch.TryLoad(options, out var script)) return Program.ExitScriptFailed;
         var startup = Stopwatch.StartNew();
         var (context, firstScene) = GameSetup.Create(options, paths);
-        using var window = GameWindow.Open(options, paths, context, new RaylibInput());
-        if (window == null) return Program.ExitCrash;
+        var scripted = script != null ? new ScriptedInput() : null;
+        using var window = GameWindow.Open(options, paths, context, scripted ?? (IInputBackend)new RaylibInput());
+        if (window == null)
+        {
+            Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");
+            return Program.ExitNoDisplay;
+        }
+        var runner = script != null ? new ScriptRunner(script, context, scripted!) { HasWindow = true } : null;
         window.Host.Start(firstScene);
 
         var clock = Stopwatch.StartNew();
         double last = 0;
-        while (!window.CloseRequested)
+        int limit = options.Frames ?? int.MaxValue;
+        while (!window.CloseRequested && window.Frames < limit && (runner == null || runner.BeforeFrame()))
         {
             double now = clock.Elapsed.TotalSeconds;
-            window.RunFrame(window.Frames == 0 ? 1.0 / 60.0 : now - last, now);
-            // The first frame uploads everything; do not let its length count as game time owed.
+            double delta = runner != null || window.Frames == 0 ? 1.0 / 60.0 : now - last;
+            string? shot = runner?.ScreenshotRequest is string file ? Path.Combine(paths.Screenshots, file) : null;
+            window.RunFrame(delta, now, shot);
+            // The first frame uploads everything; its length is not game time owed.
             last = window.Frames == 1 ? clock.Elapsed.TotalSeconds : now;
             if (window.Frames == 1) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
-            if (options.Frames is int limit && window.Frames >= limit) break;
         }
         context.Log.Info($"Closing after {window.Frames} frames");
         context.Settings.Save();
         context.Log.Flush();
+        if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }
 }

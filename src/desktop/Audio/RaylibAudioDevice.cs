@@ -33,7 +33,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The sound device, or the silent one (with one log line) when the machine has none.</summary>
     public static IAudioDevice Open(Log log)
     {
+        AlsaQuiet.Apply();
+        // Raylib's own complaint about a missing device would make a second line for the same news.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("No sound device was found; the game runs without sound");

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Torqwerk.Content.Town;
+using Torqwerk.Level;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Content.Levels;
+
+/// <summary>What the level sets need from the gameplay scene around them.</summary>
+/// <param name="PlacePoint">The objective trigger point of a place in town.</param>
+/// <param name="GameManager">The object whose game manager the story's skip button calls.</param>
+/// <param name="NotEnoughCashDialog">Opened by a showroom car that is not the player's.</param>
+/// <param name="VoicedCar">Car index whose lines are spoken; the scene keeps only that car's levels.</param>
+public sealed record LevelSetContext(Func<string, Vector3> PlacePoint, SceneObject? GameManager, SceneObject? NotEnoughCashDialog, int VoicedCar)
+{
+    /// <summary>Objectives at the town's landmarks.</summary>
+    public static LevelSetContext InTown(SceneObject? gameManager, SceneObject? notEnoughCashDialog, int voicedCar) =>
+        new(name => Landmarks.All.First(l => l.Name == name).TriggerPoint, gameManager, notEnoughCashDialog, voicedCar);
+}
+
+/// <summary>
+/// Builds the four cars' level sets of the gameplay scene from the level table: per car a container with its six
+/// level objects (inactive until the game manager keeps one), each carrying its <see cref="LevelStats"/>, its story
+/// container as first child (pictures, the typed story text and a skip button on a canvas of its own) and its
+/// objectives (a trigger in town, the garage job, or the showroom's car sprites).
+/// </summary>
+public static class LevelSetBuilder
+{
+    public const float TriggerSize = 10f;
+    public const int StoryCanvasOrder = 50;
+
+    /// <summary>Builds every car's set; returns the game manager's level lists, by car index.</summary>
+    public static LevelsHandler[] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
+    {
+        var sets = new LevelsHandler[table.Cars.Count];
+        for (int car = 0; car < table.Cars.Count; car++)
+        {
+            var data = table.Cars[car];
+            var container = scene.CreateObject(data.Car + "Levels", parent);
+            var levels = new SceneObject[data.Levels.Count];
+            for (int i = 0; i < data.Levels.Count; i++)
+                levels[i] = BuildLevel(scene, container, data, data.Levels[i], context, voiced: car == context.VoicedCar);
+            sets[car] = new LevelsHandler { levels = levels };
+        }
+        return sets;
+    }
+
+    private static SceneObject BuildLevel(Scene scene, SceneObject container, CarLevels car, LevelData data, LevelSetContext context, bool voiced)
+    {
+        var level = scene.CreateObject("Level" + data.Index.ToString(CultureInfo.InvariantCulture), container);
+        var stats = level.AddComponent<LevelStats>();
+        stats.time = data.Time;
+        stats.levelCompleteCash = data.Cash;
+        stats.missionText = data.MissionText;
+        stats.storyText = data.StoryText;
+        stats.winDialogText = data.WinDialogText;
+        if (voiced)
+        {
+            stats.instructionVO = SpeechSynth.Speak($"{car.Car} level {data.Index} mission", data.MissionText, car.VoicePitch);
+            stats.winVO = SpeechSynth.Speak($"{car.Car} level {data.Index} win", data.WinDialogText, car.VoicePitch);
+        }
+
+        var story = scene.CreateObject("Story", level);
+        story.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
+        (stats.animScene, stats.scenesTime) = Shots(scene, story, data.Story, "StoryScene");
+        // After the pictures, so that the text and the button are drawn over them.
+        StoryTextAndSkip(scene, story, context.GameManager);
+        story.SetActive(false);
+
+        stats.objectives = new SceneObject[data.Objectives.Count];
+        for (int o = 0; o < data.Objectives.Count; o++)
+            stats.objectives[o] = Objective(scene, level, data.Objectives[o], o, context);
+        level.SetActive(false);
+        return level;
+    }
+
+    /// <summary>The story's typed text in a band along the bottom and the skip button in the top-right corner.</summary>
+    private static void StoryTextAndSkip(Scene scene, SceneObject story, SceneObject? gameManager)
+    {
+        var band = scene.CreateObject("StoryBand", story);
+        band.AddComponent<UIRect>().Stretch(Vector2.Zero, new Vector2(1f, 0f), new Vector4(0f, 0f, 0f, -220f));
+        band.AddComponent<Image>().Color = new Vector4(0f, 0f, 0f, 0.7f);
+        var text = scene.CreateObject("StoryText", band);
+        text.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One, new Vector4(120f, 30f, 120f, 30f));
+        var label = text.AddComponent<TextLabel>();
+        label.FontSize = 44f;
+        label.Alignment = TextAlignment.MiddleLeft;
+        text.AddComponent<AudioSource>().Clip = Synth.Tone("typing", Waveform.Square, 1800f, 0.015f, 0.08f);
+        text.AddComponent<AutoTyper>().textBox = label;
+
+        var skip = scene.CreateObject("skipStory", story);
+        skip.AddComponent<UIRect>().Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 90f));
+        skip.AddComponent<Image>().Color = new Vector4(0.95f, 0.75f, 0.2f, 1f);
+        var button = skip.AddComponent<Button>();
+        if (gameManager != null) button.OnClick.AddCall(gameManager, "skipStory");
+        var skipLabel = scene.CreateObject("Label", skip);
+        skipLabel.AddComponent<TextLabel>().Text = "Skip";
+        skipLabel.GetComponent<TextLabel>()!.Color = new Vector4(0.1f, 0.1f, 0.1f, 1f);
+    }
+
+    /// <summary>Hidden picture panels under a canvas object, with their durations.</summary>
+    private static (SceneObject[], float[]) Shots(Scene scene, SceneObject canvas, IReadOnlyList<StoryShot> shots, string prefix)
+    {
+        var panels = new SceneObject[shots.Count];
+        var seconds = new float[shots.Count];
+        for (int s = 0; s < shots.Count; s++)
+        {
+            panels[s] = StoryPictures.Build(scene, canvas, shots[s].Picture, prefix + s.ToString(CultureInfo.InvariantCulture));
+            seconds[s] = shots[s].Seconds;
+        }
+        return (panels, seconds);
+    }
+
+    private static SceneObject Objective(Scene scene, SceneObject level, ObjectiveData data, int index, LevelSetContext context)
+    {
+        string n = index.ToString(CultureInfo.InvariantCulture);
+        SceneObject obj;
+        switch (data.Kind)
+        {
+            case ObjectiveKind.Drive:
+                obj = scene.CreateObject($"Objective{n}_{data.Place}", level);
+                obj.Transform.Position = context.PlacePoint(data.Place);
+                CutScene(scene, obj, data.Shots);
+                var trigger = obj.AddComponent<BoxCollider>();
+                trigger.Size = new Vector3(TriggerSize, 4f, TriggerSize);
+                trigger.Center = new Vector3(0f, 2f, 0f);
+                trigger.IsTrigger = true;
+                break;
+            case ObjectiveKind.Showroom:
+                obj = scene.CreateObject($"Objective{n}_Showroom", level);
+                obj.Transform.Position = context.PlacePoint("Showroom");
+                CutScene(scene, obj, data.Shots);
+                ShowroomSprites(scene, obj, context.NotEnoughCashDialog);
+                break;
+            default:
+                // The garage job: the maintenance flow reports it done to the game manager.
+                obj = scene.CreateObject($"Objective{n}_Maintenance", level);
+                break;
+        }
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The objective's handler and the shots it plays when reached, on a canvas shown with the objective.</summary>
+    private static void CutScene(Scene scene, SceneObject objective, IReadOnlyList<StoryShot> shots)
+    {
+        var handler = objective.AddComponent<ObjectiveHandler>();
+        if (shots.Count == 0) return;
+        var canvas = scene.CreateObject("CutScene", objective);
+        canvas.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
+        (handler.animScene, handler.scenesTime) = Shots(scene, canvas, shots, "Shot");
+    }
+
+    /// <summary>The four cars in a row in the showroom; only the player's own advances the objective.</summary>
+    private static void ShowroomSprites(Scene scene, SceneObject objective, SceneObject? notEnoughCash)
+    {
+        var body = PrimitiveMeshes.Box(new Vector3(1.8f, 0.7f, 4f), "ShowroomCarBody");
+        var cabin = PrimitiveMeshes.Box(new Vector3(1.5f, 0.6f, 2f), "ShowroomCarCabin");
+        for (int i = 0; i < PlayerCarLook.Cars.Length; i++)
+        {
+            var look = PlayerCarLook.Cars[i];
+            // Named after the part of the car name it stands for: the sprite test is "the car name contains it".
+            var sprite = scene.CreateObject(look.Name, objective);
+            sprite.Transform.LocalPosition = new Vector3((i - 1.5f) * 3.5f, 0.6f, 0f);
+            var material = new Material(look.Paint);
+            MeshRenderer.Add(sprite, body, material);
+            var top = scene.CreateObject("Cabin", sprite);
+            top.Transform.LocalPosition = new Vector3(0f, 0.65f, -0.3f);
+            MeshRenderer.Add(top, cabin, material);
+            var hit = sprite.AddComponent<BoxCollider>();
+            hit.Size = new Vector3(1.8f, 1.4f, 4f);
+            hit.Center = new Vector3(0f, 0.35f, 0f);
+            var handler = sprite.AddComponent<SpriteButtonEventHandler>();
+            handler.message = "LevelAnims";
+            handler.notEnoughCashDialog = notEnoughCash;
+        }
+    }
+}
