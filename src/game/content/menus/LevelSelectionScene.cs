@@ -27,18 +27,18 @@ public static class LevelSelectionScene
         yield return 0.1f;
 
         var carPanel = Stretched(scene, canvas, "CarPanel");
-        selection.levelBtns = new SceneObject[Cars.Count];
-        for (int i = 0; i < Cars.Count; i++)
+        selection.levelBtns = new SceneObject[Screens.Cars.Count];
+        for (int i = 0; i < Screens.Cars.Count; i++)
         {
             int number = i + 1;
-            var x = (i - (Cars.Count - 1) / 2f) * (CarCard.X + 40f);
+            var x = (i - (Screens.Cars.Count - 1) / 2f) * (CarCard.X + 40f);
             var card = MenuUi.Button(scene, carPanel, "Car" + number, "", ButtonStyle.Secondary, MenuUi.Centre, new Vector2(x, -30f), CarCard,
                 () => selection.SelectLevel(number));
             card.Interactable = number == 1;
             var profile = CarArt.Profiles[i];
             MenuUi.Picture(scene, card.SceneObject, "CarPicture", CarArt.Paint(profile, 400, 160), MenuUi.Top, new Vector2(0f, -60f), new Vector2(400f, 160f));
             MenuUi.Label(scene, card.SceneObject, "CarTitle", profile.Title, 44f, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(380f, 60f));
-            MenuUi.Label(scene, card.SceneObject, "CarStages", $"{Cars.LevelsPerCar - Cars.All[i].FirstStage} stages", 30f, MenuUi.Centre,
+            MenuUi.Label(scene, card.SceneObject, "CarStages", $"{Screens.Cars.LevelsPerCar - Screens.Cars.All[i].FirstStage} stages", 30f, MenuUi.Centre,
                 new Vector2(0f, -80f), new Vector2(380f, 44f), MenuPalette.TextDim);
             string unlock = number == 1 ? "" : $"Finish {CarArt.Profiles[i - 1].Title} to unlock";
             Lock(scene, card, lockIcon, new Vector2(0f, 150f), 120f, unlock);
@@ -47,8 +47,8 @@ public static class LevelSelectionScene
         }
 
         var stagePanel = Stretched(scene, canvas, "StagePanel");
-        selection.taskStages = new SceneObject[Cars.LevelsPerCar];
-        for (int stage = 0; stage < Cars.LevelsPerCar; stage++)
+        selection.taskStages = new SceneObject[Screens.Cars.LevelsPerCar];
+        for (int stage = 0; stage < Screens.Cars.LevelsPerCar; stage++)
         {
             int i = stage;
             var at = new Vector2((stage % 3 - 1) * (StageCard.X + 50f), stage < 3 ? 120f : -170f);
