@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Torqwerk.Content.Town.TownPalette;
 
 namespace Torqwerk.Content.Garage;
 
@@ -36,6 +37,4 @@ public static class GaragePalette
 
     /// <summary>A lighter or darker tone of a colour, still opaque.</summary>
     public static Vector4 Shade(Vector4 colour, float factor) => new(colour.X * factor, colour.Y * factor, colour.Z * factor, 1f);
-
-    private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 }
