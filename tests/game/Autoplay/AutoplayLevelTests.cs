@@ -11,12 +11,11 @@ public class AutoplayLevelTests
     private readonly ITestOutputHelper output;
     public AutoplayLevelTests(ITestOutputHelper output) { this.output = output; }
 
-    /// <summary>The levels that need only the town and the showroom (the garage jobs need the garage).</summary>
-    public static IEnumerable<object[]> TownLevels =>
-        from car in Enumerable.Range(0, 4) from stage in new[] { 0, 1, 4, 5 } select new object[] { car, stage };
+    public static IEnumerable<object[]> AllLevels =>
+        from car in Enumerable.Range(0, 4) from stage in Enumerable.Range(0, 6) select new object[] { car, stage };
 
     [Theory]
-    [MemberData(nameof(TownLevels))]
+    [MemberData(nameof(AllLevels))]
     public void The_autoplayer_wins_the_level_within_its_time_with_the_events_and_stored_values_of_a_win(int car, int stage)
     {
         var play = new AutoplayGameplay(car, stage);
@@ -35,5 +34,16 @@ public class AutoplayLevelTests
         var flag = Cars.CompletionFlagKey(play.Car.Name);
         if (stage == Cars.LastLevel && flag != null) Assert.Equal(1, play.Settings.GetInt(flag));
         Assert.True(GameManager.instance!.gameOver);
+    }
+
+    [Fact]
+    public void Sitting_through_the_story_starts_the_level_after_the_story_and_still_wins()
+    {
+        var play = new AutoplayGameplay(car: 1, stage: 4, skipStories: false);
+        var level = LevelTable.LoadForTown().Level(1, 4);
+        float story = level.Story.Sum(s => s.Seconds);
+        int start = play.Driver.StepUntil(() => play.Events.Contains(AnalyticsTexts.LevelStart(4)), 60 * 60, "the level's start");
+        Assert.True(start >= story * 60, $"the level started after {start} frames, within its {story} s story");
+        play.Driver.StepUntil(() => play.Events.Contains(AnalyticsTexts.LevelWon(play.Car.Name, 4)), 60 * 60, "the win");
     }
 }
