@@ -1,0 +1,46 @@
+using Torqwerk.Platform.Scenes;
+
+namespace Torqwerk.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with this renderer's own materials (one per sub-mesh; the last one repeats).
+/// Disabling it, or deactivating its object, hides it.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material[] Materials = Array.Empty<Material>();
+
+    /// <summary>Puts a soft contact shadow on the ground under it.</summary>
+    public bool CastShadows;
+
+    /// <summary>The first material (the one most code means).</summary>
+    public Material? Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : null;
+        set
+        {
+            if (value == null) { Materials = Array.Empty<Material>(); return; }
+            if (Materials.Length == 0) Materials = new[] { value };
+            else Materials[0] = value;
+        }
+    }
+
+    public Material? MaterialFor(int subMesh) =>
+        Materials.Length == 0 ? null : Materials[Math.Min(subMesh, Materials.Length - 1)];
+
+    /// <summary>The mesh's bounds in world space.</summary>
+    public Bounds WorldBounds => Mesh == null
+        ? new Bounds(Transform.Position, System.Numerics.Vector3.Zero)
+        : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    /// <summary>Adds a renderer with one material to an object.</summary>
+    public static MeshRenderer Add(SceneObject obj, Mesh mesh, Material material, bool castShadows = false)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Materials = new[] { material };
+        r.CastShadows = castShadows;
+        return r;
+    }
+}

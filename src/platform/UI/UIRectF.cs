@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Torqwerk.Platform.UI;
+
+/// <summary>An axis-aligned rectangle: its minimum corner and its size.</summary>
+public readonly record struct UIRectF(Vector2 Min, Vector2 Size)
+{
+    public Vector2 Max => Min + Size;
+    public Vector2 Center => Min + Size * 0.5f;
+    public float X => Min.X;
+    public float Y => Min.Y;
+    public float Width => Size.X;
+    public float Height => Size.Y;
+
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Min.X + Size.X && p.Y <= Min.Y + Size.Y;
+
+    public override string ToString() => $"({Min.X:0.##}, {Min.Y:0.##}, {Size.X:0.##} x {Size.Y:0.##})";
+}
