@@ -30,11 +30,11 @@ public sealed class AnimatedCarParts : Component
     public bool SpinningEngineParts = true;
     public bool SteeringWheelSpinning = true;
 
-    protected internal override void Start() => Invoke(nameof(callAfterStart), 5f);
+    protected override void Start() => Invoke(nameof(callAfterStart), 5f);
 
     private void callAfterStart() => ParamsKeeper = GetComponent<ParametersKeeper>();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var keeper = ParamsKeeper;
         if (keeper == null) return;

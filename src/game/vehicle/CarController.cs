@@ -53,7 +53,7 @@ public sealed partial class CarController : Component
     private AudioSource? EngineSound;
     public AudioSource? skidSound;
 
-    protected internal override void Start() => Invoke(nameof(callAfterStart), 5f);
+    protected override void Start() => Invoke(nameof(callAfterStart), 5f);
 
     private void callAfterStart()
     {
@@ -64,7 +64,7 @@ public sealed partial class CarController : Component
             if (wheel.WheelPhysics != null) wheel.DefaultSidewaysFriction = wheel.WheelPhysics.SidewaysFriction.Stiffness;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var keeper = ParamsKeeper;
         if (keeper == null) return;
@@ -148,7 +148,7 @@ public sealed partial class CarController : Component
     }
 
     /// <summary>The handbrake locks its wheels harder and lets them slide sideways; releasing restores the grip.</summary>
-    private void ApplyHandbrake(aWheel wheel, WheelPhysics physics)
+    private void ApplyHandbrake(aWheel wheel, Wheel physics)
     {
         if (isHandBraking) physics.BrakeTorque = 10f * wheel.BrakingEfficiency;
         TempFriction = physics.SidewaysFriction;
