@@ -104,6 +104,8 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         into.Clear();
+        // Without inactive ones, an object that is itself inactive in the hierarchy yields nothing.
+        if (!includeInactive && !ActiveInHierarchy) return;
         Collect(this, into, includeInactive);
     }
 
@@ -135,7 +137,6 @@ public sealed class SceneObject
     {
         if (!includeInactive && !obj.activeSelf) return;
         if (obj.destroyed) return;
-        if (!includeInactive && obj.Transform.Parent == null && !obj.ActiveInHierarchy) return;
         foreach (var c in obj.components)
             if (c is T t && !c.destroyed) into.Add(t);
         var children = obj.Transform.Children;

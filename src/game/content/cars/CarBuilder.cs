@@ -1,0 +1,185 @@
+using System.Numerics;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+
+namespace Torqwerk.Content.Cars;
+
+/// <summary>
+/// Builds a constructible car from its blueprint: the root with its record, rigid body and part
+/// animator, the group roots "Body", "Suspension" and "Engine", every mount point, the wheels with
+/// their physics, and the parts with meshes to draw and pick them by. The car's records name its
+/// mounted parts, as an authored car's do.
+/// </summary>
+public static class CarBuilder
+{
+    public static SceneObject Build(Scene scene, CarBlueprint blueprint, Transform? parent = null)
+    {
+        var root = scene.CreateObject(blueprint.Name, parent);
+        var keeper = root.AddComponent<ParametersKeeper>();
+        keeper.CarName = blueprint.Name;
+        root.AddComponent<RigidBody>();
+        root.AddComponent<AnimatedCarParts>();
+
+        var body = scene.CreateObject("Body", root);
+        var suspension = scene.CreateObject("Suspension", root);
+        var engineRoot = scene.CreateObject("Engine", root);
+        BuildMountPoints(scene, blueprint.MountPoints, keeper, root, body, suspension, engineRoot);
+        keeper.Wheels = blueprint.Wheels.Select(w => BuildWheel(scene, w, root, suspension)).ToArray();
+
+        var parts = BuildParts(scene, blueprint, root);
+        FillRecords(keeper, parts);
+        return root;
+    }
+
+    private static void BuildMountPoints(Scene scene, MountPointsBlueprint m, ParametersKeeper keeper,
+        SceneObject root, SceneObject body, SceneObject suspension, SceneObject engineRoot)
+    {
+        keeper.Engine.EngineDummy = MountPoint(scene, "EngineDummy", engineRoot, root, m.EngineDummy).Transform;
+        keeper.Engine.DriveshaftLDummy = MountPoint(scene, "DriveshaftLDummy", engineRoot, root, m.DriveshaftLDummy);
+        keeper.Engine.DriveshaftRDummy = MountPoint(scene, "DriveshaftRDummy", engineRoot, root, m.DriveshaftRDummy);
+        keeper.Engine.DriveshaftRWDDummy = MountPoint(scene, "DriveshaftRWDDummy", engineRoot, root, m.DriveshaftRWDDummy);
+        keeper.Body.SteeringWheelDummy = MountPoint(scene, "SteeringWheelDummy", body, root, m.SteeringWheelDummy).Transform;
+        keeper.BeamAxleDummy = MountPoint(scene, "BeamAxleDummy", suspension, root, m.BeamAxleDummy);
+        keeper.CameraDriverPosition = MountPoint(scene, "CameraDriverPosition", root, root, m.CameraDriverPosition).Transform;
+    }
+
+    /// <summary>A wheel's mount points hang in a holder named after its location under "Suspension".</summary>
+    private static aWheel BuildWheel(Scene scene, WheelBlueprint w, SceneObject root, SceneObject suspension)
+    {
+        var holder = scene.CreateObject(w.Location.ToString(), suspension);
+        var physicsObject = MountPoint(scene, "WheelPhysics" + w.Location, root, root, w.Position);
+        var physics = physicsObject.AddComponent<Wheel>();
+        WheelSetup.Apply(physics, w.Physics);
+        return new aWheel
+        {
+            wheelLocation = w.Location,
+            WheelPhysics = physics,
+            steering = w.Steering,
+            handbrake = w.Handbrake,
+            HubDummy = MountPoint(scene, "HubDummy", holder, root, w.Position),
+            ArmDummy = MountPoint(scene, "ArmDummy", holder, root, w.Position + w.ArmPivotOffset),
+            WCRotationHolder = MountPoint(scene, "WCRotationHolder", holder, root, w.Position).Transform,
+            DefaultSidewaysFriction = w.Physics.SidewaysStiffness,
+        };
+    }
+
+    private static SceneObject MountPoint(Scene scene, string name, SceneObject parent, SceneObject root, Vector3 positionOnCar)
+    {
+        var point = scene.CreateObject(name, parent);
+        point.Transform.Position = root.Transform.TransformPoint(positionOnCar);
+        return point;
+    }
+
+    private static List<CarPart> BuildParts(Scene scene, CarBlueprint blueprint, SceneObject root)
+    {
+        var byName = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var parts = new List<CarPart>();
+        foreach (var spec in blueprint.Parts)
+        {
+            if (byName.ContainsKey(spec.Name))
+                throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": two parts are named \"{spec.Name}\"");
+            var parent = ParentOf(spec, root, byName)
+                ?? throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": part \"{spec.Name}\" hangs under \"{spec.Parent}\", which is not built before it");
+            var obj = scene.CreateObject(spec.Name, parent);
+            obj.Transform.LocalPosition = spec.Position;
+            obj.Transform.LocalEulerAngles = spec.Euler;
+            MeshRenderer.Add(obj, PartMeshes.Create(spec.Shape, spec.Size, spec.Name), new Material(spec.Color, name: spec.Name));
+            parts.Add(obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException());
+            byName[spec.Name] = obj;
+        }
+        for (int i = 0; i < parts.Count; i++)
+            parts[i].DependsOn = blueprint.Parts[i].DependsOn.Select(name => byName.TryGetValue(name, out var held)
+                ? held
+                : throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": part \"{blueprint.Parts[i].Name}\" depends on \"{name}\", which is no part of the car")).ToArray<SceneObject?>();
+        return parts;
+    }
+
+    private static SceneObject? ParentOf(PartBlueprint spec, SceneObject root, Dictionary<string, SceneObject> parts)
+    {
+        var name = spec.Parent ?? spec.Group switch
+        {
+            PartType.BodyPart => "Body",
+            PartType.EnginePart => "Engine",
+            _ => "Suspension",
+        };
+        return parts.TryGetValue(name, out var part) ? part : root.Transform.Find(name)?.SceneObject;
+    }
+
+    private static CarPart NewPart(PartBlueprint s) => new()
+    {
+        SpringHeight = s.SpringHeight,
+        AbsorberDamping = s.AbsorberDamping,
+        SpringRate = s.SpringRate,
+        BrakingEfficiency = s.BrakingEfficiency,
+        mass = s.Mass,
+        AddingPower = s.AddingPower,
+        WiderOffset = s.WiderOffset,
+        Price = s.Price,
+        unMountable = s.UnMountable,
+        havingmass = s.HavingMass,
+        paintable = s.Paintable,
+        spinning = s.Spinning,
+        AddPower = s.AddPower,
+        GearRatios = s.GearRatios,
+        TopGear = s.TopGear,
+        WheelPhysicsOffset = s.WheelPhysicsOffset,
+        Description = s.Description,
+        showedname = s.ShowedName,
+        parttype = s.Group,
+        bodyparttype = s.BodyType,
+        suspensionparttype = s.SuspensionType,
+        engineparttype = s.EngineType,
+        location = s.Location,
+        DriveType = s.DriveType,
+        rotationAxis = s.RotationAxis,
+    };
+
+    /// <summary>The records name the parts that are on the car as it was authored.</summary>
+    private static void FillRecords(ParametersKeeper keeper, List<CarPart> parts)
+    {
+        foreach (var part in parts)
+        {
+            var obj = part.SceneObject;
+            switch (part.parttype)
+            {
+                case PartType.BodyPart:
+                    FillBodySlot(keeper.Body, part.bodyparttype, obj);
+                    break;
+                case PartType.EnginePart:
+                    if (part.engineparttype == EnginePartType.EngineBlock) keeper.Engine.EngineBlock = obj;
+                    break;
+                case PartType.SuspensionPart:
+                    foreach (var wheel in keeper.Wheels)
+                        if ((int)wheel.wheelLocation == (int)part.location) FillWheelSlot(wheel, part.suspensionparttype, obj);
+                    if (part.suspensionparttype == SuspensionPartType.BeamAxle) keeper.BeamAxle = obj;
+                    break;
+            }
+        }
+    }
+
+    private static void FillBodySlot(body slots, BodyPartType type, SceneObject obj)
+    {
+        switch (type)
+        {
+            case BodyPartType.CarBody: slots.CarBody = obj; break;
+            case BodyPartType.SteeringWheel: slots.SteeringWheel = obj; break;
+            case BodyPartType.BrakelightLeft: slots.BrakeLightLeft = obj; break;
+            case BodyPartType.BrakelightRight: slots.BrakeLightRight = obj; break;
+            case BodyPartType.DriverSeat: slots.DriverSeat = obj; break;
+        }
+    }
+
+    private static void FillWheelSlot(aWheel wheel, SuspensionPartType type, SceneObject obj)
+    {
+        switch (type)
+        {
+            case SuspensionPartType.Hub: wheel.Hub = obj; break;
+            case SuspensionPartType.BrakeDisk: wheel.BrakeDisk = obj; break;
+            case SuspensionPartType.Absorber: wheel.Absorber = obj; break;
+            case SuspensionPartType.Wider: wheel.Wider = obj; break;
+            case SuspensionPartType.Arm: wheel.Arm = obj; break;
+            case SuspensionPartType.Wheel: wheel.Wheel = obj; break;
+        }
+    }
+}
