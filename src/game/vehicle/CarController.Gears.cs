@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Physics;
 
 namespace Torqwerk;
 
