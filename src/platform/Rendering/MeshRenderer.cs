@@ -43,4 +43,7 @@ public sealed class MeshRenderer : Component
         r.CastShadows = castShadows;
         return r;
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Scene).Renderers.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Scene).Renderers.Remove(this);
 }

@@ -56,8 +56,9 @@ public sealed class TweenSystem : SceneSystem
         if (t.Duration <= 0f) progress = 1f;
         else
         {
-            float cycles = t.Elapsed / t.Duration;
-            if (t.Options.Loop == LoopType.None || cycles < 1f - 1e-6f) progress = Math.Min(cycles, 1f);
+            // A hair forward, so an end or a period boundary reached through rounding counts as reached.
+            float cycles = t.Elapsed / t.Duration + 1e-5f;
+            if (t.Options.Loop == LoopType.None || cycles < 1f) progress = Math.Min(cycles, 1f);
             else if (t.Options.Loop == LoopType.Restart) progress = cycles - MathF.Floor(cycles);
             else
             {
@@ -110,7 +111,7 @@ public sealed class TweenSystem : SceneSystem
 
     private static void Apply(TweenInstance t, float k)
     {
-        var value = t.From + (t.To - t.From) * k;
+        var value = k == 1f ? t.To : k == 0f ? t.From : t.From + (t.To - t.From) * k;
         var tr = t.Target.Transform;
         bool local = t.Options.IsLocal;
         switch (t.Kind)

@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Torqwerk.Desktop;
+
+/// <summary>
+/// Turns an unhandled exception into crashes/crash-&lt;UTC time&gt;.txt and a non-zero exit. It writes nothing
+/// else: stored progress stays as it was last saved.
+/// </summary>
+public static class CrashReporter
+{
+    public static int Guard(DataPaths paths, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            string? file = Write(paths, e, DateTime.UtcNow);
+            Console.Error.WriteLine($"torqwerk crashed: {e.GetType().Name}: {e.Message}");
+            if (file != null) Console.Error.WriteLine($"A crash report was written to {file}");
+            return Program.ExitCrash;
+        }
+    }
+
+    /// <summary>Writes the report; returns its path, or null when even that failed.</summary>
+    public static string? Write(DataPaths paths, Exception e, DateTime utcNow)
+    {
+        try
+        {
+            Directory.CreateDirectory(paths.Crashes);
+            string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string file = Path.Combine(paths.Crashes, $"crash-{stamp}.txt");
+            string version = Assembly.GetExecutingAssembly().GetName().Version?.ToString() ?? "unknown";
+            string text = $"Torqwerk {version}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
+            File.WriteAllText(file, HideHome(text));
+            return file;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Replaces the home folder by ~ so a shared report does not carry the player's user name.</summary>
+    public static string HideHome(string text)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 ? text.Replace(home, "~", StringComparison.Ordinal) : text;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Raylib_cs;
+using Torqwerk.Desktop.Rendering;
+using Torqwerk.Platform.Rendering;
+
+namespace Torqwerk.Desktop;
+
+/// <summary>Draws the game's pointer image in software at the pointer, with the system pointer hidden meanwhile.</summary>
+internal sealed class CursorDrawer
+{
+    private readonly CursorImage cursor;
+    private readonly GpuTextures textures;
+    private bool hidden;
+
+    public CursorDrawer(CursorImage cursor, GpuTextures textures)
+    {
+        this.cursor = cursor;
+        this.textures = textures;
+    }
+
+    public void Draw(Vector2 pointer)
+    {
+        var image = cursor.Image;
+        if (image == null)
+        {
+            if (hidden) { Raylib.ShowCursor(); hidden = false; }
+            return;
+        }
+        if (!hidden) { Raylib.HideCursor(); hidden = true; }
+        if (!Raylib.IsCursorOnScreen()) return;
+        Raylib.DrawTextureV(textures.Get(image), pointer - cursor.HotSpot, Color.White);
+    }
+}

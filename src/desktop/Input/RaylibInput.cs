@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using Torqwerk.Platform.Input;
+
+namespace Torqwerk.Desktop.Input;
+
+/// <summary>
+/// Keyboard, mouse, touch and the first gamepad into the input model. "Horizontal"/"Vertical" come from the
+/// arrows, WASD and the left stick; "Mouse X"/"Mouse Y" are the pointer's movement while the primary button
+/// is held (up positive); "Mouse ScrollWheel" is a tenth per wheel notch. A touch is the primary pointer.
+/// </summary>
+internal sealed class RaylibInput : IInputBackend
+{
+    public const float DragScale = 0.1f;
+    public const float WheelScale = 0.1f;
+    private const float StickDeadZone = 0.2f;
+
+    private Vector2 lastPointer;
+    private bool hadPointer;
+
+    public void Poll(InputState state)
+    {
+        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var keys = KeyNames.All;
+        for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key));
+
+        float h = Key(KeyboardKey.Right) + Key(KeyboardKey.D) - Key(KeyboardKey.Left) - Key(KeyboardKey.A);
+        float v = Key(KeyboardKey.Up) + Key(KeyboardKey.W) - Key(KeyboardKey.Down) - Key(KeyboardKey.S);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            h += Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            v -= Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+        state.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
+        state.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        state.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelScale);
+
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var delta = held && hadPointer ? pointer - lastPointer : Vector2.Zero;
+        state.SetAxis("Mouse X", delta.X * DragScale);
+        state.SetAxis("Mouse Y", -delta.Y * DragScale);
+        state.SetPointer(pointer, held);
+        lastPointer = pointer;
+        hadPointer = true;
+    }
+
+    private static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;
+    private static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Raylib_cs;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+using PCamera = Torqwerk.Platform.Rendering.Camera;
+using PMaterial = Torqwerk.Platform.Rendering.Material;
+
+namespace Torqwerk.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's cameras by depth (cameras with a target texture first, so pictures shown by the UI are
+/// this frame's): every visible mesh renderer with its materials through the lit shader, contact shadows,
+/// then transparent surfaces back to front. Allocates nothing per frame once meshes are uploaded.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private struct Transparent { public MeshRenderer Renderer; public int SubMesh; public float Distance; }
+
+    private readonly LitShader shader;
+    private readonly GpuMeshes meshes = new();
+    private Raylib_cs.Material material;
+    private readonly Texture2D white;
+    private readonly Platform.Rendering.Mesh shadowQuad = PrimitiveMeshes.Plane(1f, 1f, "ContactShadow");
+    private readonly Platform.Rendering.Texture shadowBlob = ShadowBlob();
+    private readonly PMaterial shadowMaterial;
+    private readonly PMaterial fallback = new(new Vector4(1f, 0f, 1f, 1f), name: "Missing");
+    private Transparent[] transparent = new Transparent[64];
+    private int transparentCount;
+    private readonly Comparison<Transparent> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public SceneRenderer(LitShader shader, GpuTextures textures)
+    {
+        this.shader = shader;
+        Textures = textures;
+        shadowMaterial = new PMaterial(Vector4.Zero, shadowBlob, "ContactShadow") { Unlit = true, Transparent = true };
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public GpuTextures Textures { get; }
+    public RenderStats Stats { get; } = new();
+
+    public void Render(Scene scene, int screenWidth, int screenHeight)
+    {
+        Stats.Reset();
+        var registry = RenderRegistry.Of(scene);
+        registry.SortCameras();
+        var cameras = registry.Cameras;
+        if (cameras.Count == 0) Raylib.ClearBackground(Color.Black);
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < cameras.Count; i++)
+                if ((cameras[i].TargetTexture != null) == (pass == 0)) DrawCamera(scene, registry, cameras[i], screenWidth, screenHeight);
+        meshes.EndFrame();
+    }
+
+    private void DrawCamera(Scene scene, RenderRegistry registry, PCamera cam, int screenWidth, int screenHeight)
+    {
+        Stats.Cameras++;
+        int x, y, w, h, fbWidth, fbHeight;
+        var target = cam.TargetTexture;
+        if (target != null)
+        {
+            Raylib.BeginTextureMode(Textures.Get(target));
+            x = 0; y = 0; w = fbWidth = target.Width; h = fbHeight = target.Height;
+        }
+        else
+        {
+            fbWidth = screenWidth; fbHeight = screenHeight;
+            x = (int)MathF.Round(cam.Viewport.X * screenWidth);
+            y = (int)MathF.Round(cam.Viewport.Y * screenHeight);
+            w = Math.Max(1, (int)MathF.Round(cam.Viewport.Z * screenWidth));
+            h = Math.Max(1, (int)MathF.Round(cam.Viewport.W * screenHeight));
+        }
+
+        Raylib.BeginScissorMode(x, y, w, h);
+        if (cam.ClearDepthOnly) DepthClear.Run(); else Raylib.ClearBackground(GpuMeshes.ToColor(cam.ClearColor));
+        Raylib.EndScissorMode();
+
+        var t = cam.Transform;
+        Vector3 pos = t.Position, forward = t.Forward, up = t.Up;
+        float aspect = w / (float)h;
+        float near = MathF.Max(0.001f, cam.NearClip), far = MathF.Max(near + 0.01f, cam.FarClip);
+        var rlCamera = new Camera3D(Handedness.ToRaylib(pos), Handedness.ToRaylib(pos + forward), Handedness.ToRaylib(up),
+            cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Rlgl.Viewport(x, fbHeight - y - h, w, h);
+        Raylib.BeginMode3D(rlCamera);
+        // Raylib sizes the projection from the whole framebuffer with fixed clip planes; use the camera's own.
+        Rlgl.SetMatrixProjection(cam.Orthographic
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far));
+
+        var view = Matrix4x4.CreateLookToLeftHanded(pos, forward, up);
+        var proj = cam.Orthographic
+            ? Matrix4x4.CreateOrthographicLeftHanded(cam.OrthographicSize * 2f * aspect, cam.OrthographicSize * 2f, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(cam.FieldOfView * MathF.PI / 180f, aspect, near, far);
+        var frustum = Frustum.From(view * proj);
+
+        SetSceneUniforms(scene, registry, pos);
+        DrawOpaqueAndCollect(registry, cam, frustum, pos);
+        DrawShadows(scene, registry, cam, frustum);
+        DrawTransparent();
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+        if (target != null) Raylib.EndTextureMode();
+    }
+
+    private void SetSceneUniforms(Scene scene, RenderRegistry registry, Vector3 cameraPosition)
+    {
+        var settings = RenderSettings.Of(scene);
+        var light = registry.MainLight;
+        Vector3 dir = light != null ? Handedness.ToRaylib(Vector3.Normalize(light.Direction)) : -Vector3.UnitY;
+        Vector3 lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        var fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), 1f) : Vector4.Zero;
+        shader.SetScene(dir, lightColor, Rgb(settings.AmbientSky), Rgb(settings.AmbientGround), Handedness.ToRaylib(cameraPosition),
+            fog, new Vector2(settings.FogStart, settings.FogEnd));
+        shader.ForgetSurface();
+    }
+
+    private void DrawOpaqueAndCollect(RenderRegistry registry, PCamera cam, in Frustum frustum, Vector3 cameraPosition)
+    {
+        transparentCount = 0;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) { Stats.CulledRenderers++; continue; }
+            Stats.VisibleRenderers++;
+            var entry = meshes.Get(r.Mesh);
+            var model = Handedness.ModelToRaylib(r.Transform.LocalToWorld);
+            for (int s = 0; s < entry.Parts.Length; s++)
+            {
+                var mat = r.MaterialFor(s) ?? fallback;
+                if (mat.Transparent)
+                {
+                    AddTransparent(r, s, Vector3.DistanceSquared(bounds.Center, cameraPosition));
+                    continue;
+                }
+                Draw(entry, s, mat, model);
+            }
+        }
+    }
+
+    private void AddTransparent(MeshRenderer r, int subMesh, float distance)
+    {
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        transparent[transparentCount++] = new Transparent { Renderer = r, SubMesh = subMesh, Distance = distance };
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparentCount == 0) return;
+        transparent.AsSpan(0, transparentCount).Sort(farFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            var item = transparent[i];
+            var r = item.Renderer;
+            Draw(meshes.Get(r.Mesh!), item.SubMesh, r.MaterialFor(item.SubMesh) ?? fallback, Handedness.ModelToRaylib(r.Transform.LocalToWorld));
+            transparent[i].Renderer = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises.
+    private void DrawShadows(Scene scene, RenderRegistry registry, PCamera cam, in Frustum frustum)
+    {
+        var settings = RenderSettings.Of(scene);
+        if (settings.ShadowStrength <= 0f) return;
+        var renderers = registry.Renderers;
+        bool begun = false;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Mesh == null || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var b = r.WorldBounds;
+            float height = b.Min.Y - settings.ShadowPlaneHeight;
+            float fade = 1f - Math.Clamp(height / (b.Size.Y + 1f), 0f, 1f);
+            if (fade <= 0f) continue;
+            var size = new Vector3(b.Size.X * 1.25f + 0.2f, 1f, b.Size.Z * 1.25f + 0.2f);
+            var center = new Vector3(b.Center.X, settings.ShadowPlaneHeight + 0.015f, b.Center.Z);
+            if (!frustum.Intersects(new Bounds(center, size with { Y = 0.01f }))) continue;
+            if (!begun) { Rlgl.DisableDepthMask(); begun = true; }
+            var model = Handedness.ModelToRaylib(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
+            shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength * fade);
+            Draw(meshes.Get(shadowQuad), 0, shadowMaterial, model);
+        }
+        if (begun) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); }
+    }
+
+    private unsafe void Draw(GpuMeshes.Entry entry, int subMesh, PMaterial mat, in Matrix4x4 model)
+    {
+        var pieces = entry.Parts[subMesh];
+        if (pieces.Length == 0) return;
+        material.Maps[0].Color = GpuMeshes.ToColor(mat.Color);
+        material.Maps[0].Texture = mat.MainTexture != null ? Textures.Get(mat.MainTexture) : white;
+        var e = mat.EmissionColor;
+        shader.SetSurface(new Vector3(e.X, e.Y, e.Z), mat.Unlit);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], material, model);
+            Stats.DrawCalls++;
+            Stats.Triangles += pieces[i].TriangleCount;
+        }
+    }
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    private static Platform.Rendering.Texture ShadowBlob()
+    {
+        const int size = 64;
+        var t = new Platform.Rendering.Texture(size, size, "ContactShadow");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new Vector4(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        return t;
+    }
+
+    public unsafe void Dispose()
+    {
+        meshes.Clear();
+        // UnloadMaterial also frees the shader and any texture in its maps: leave only the default texture there.
+        material.Maps[0].Texture = white;
+        Raylib.UnloadMaterial(material);
+    }
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace Torqwerk.Desktop;
+
+/// <summary>Windowed, borderless fullscreen or fullscreen; F11 and Alt+Enter switch between window and full screen.</summary>
+internal sealed class WindowModes
+{
+    private WindowMode fullMode = WindowMode.Borderless;
+    private int windowedWidth, windowedHeight;
+
+    public WindowModes(int width, int height)
+    {
+        windowedWidth = width;
+        windowedHeight = height;
+    }
+
+    public WindowMode Current { get; private set; } = WindowMode.Windowed;
+
+    public void HandleKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Apply(Current == WindowMode.Windowed ? fullMode : WindowMode.Windowed);
+    }
+
+    public void Apply(WindowMode mode)
+    {
+        if (mode == Current) return;
+        if (Current == WindowMode.Windowed)
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        // Back to a window first, then into the new mode.
+        if (Current == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        if (Current == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        if (mode == WindowMode.Windowed) Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        if (mode == WindowMode.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        if (mode != WindowMode.Windowed) fullMode = mode;
+        Current = mode;
+    }
+}
