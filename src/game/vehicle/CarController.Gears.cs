@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Platform.Physics;
 
 namespace Torqwerk;
 
@@ -35,7 +34,7 @@ public sealed partial class CarController
             CurrentGear++;
             // The jolt of the gear change dips the nose.
             if (RB != null && keeper.Engine.EngineDummy != null)
-                RB.AddForceAtPosition(new Vector3(0f, -UpshiftImpulse, 0f), keeper.Engine.EngineDummy.Position, ForceMode.Impulse);
+                RB.AddImpulseAtPosition(new Vector3(0f, -UpshiftImpulse, 0f), keeper.Engine.EngineDummy.Position);
         }
         if (CurrentRPM < DecreaseGearRpm && RevsMoreThanDecrease && CurrentGear >= 2)
         {
