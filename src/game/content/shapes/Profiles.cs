@@ -67,8 +67,10 @@ public static class Profiles
             for (int i = 0; i < remaining.Count; i++)
             {
                 int a = remaining[(i + remaining.Count - 1) % remaining.Count], b = remaining[i], c = remaining[(i + 1) % remaining.Count];
-                if (!IsEar(points, remaining, a, b, c)) continue;
-                triangles.AddRange(new[] { a, b, c });
+                // A point on a straight run adds no area: drop it so it cannot stall the clipping.
+                bool straight = MathF.Abs(Cross(points[b] - points[a], points[c] - points[b])) < 1e-9f;
+                if (!straight && !IsEar(points, remaining, a, b, c)) continue;
+                if (!straight) triangles.AddRange(new[] { a, b, c });
                 remaining.RemoveAt(i);
                 break;
             }
