@@ -81,7 +81,7 @@ public sealed class DrivingFixture
         yard.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
 
         var car = g.Car;
-        var controller = car.AddComponent<CarController>();
+        var controller = car.GetComponent<CarController>()!;
         controller.LeftStoplight = Glow(scene, car, "LeftStoplight");
         controller.RightStoplight = Glow(scene, car, "RightStoplight");
         controller.LeftReverselight = Glow(scene, car, "LeftReverselight");

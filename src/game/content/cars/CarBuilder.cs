@@ -7,7 +7,7 @@ namespace Torqwerk.Content.Cars;
 
 /// <summary>
 /// Builds a constructible car from its blueprint: the root with its record, rigid body and part
-/// animator, the group roots "Body", "Suspension" and "Engine", every mount point, the wheels with
+/// animator and driving controller, the group roots "Body", "Suspension" and "Engine", every mount point, the wheels with
 /// their physics, and the parts with meshes to draw and pick them by. The car's records name its
 /// mounted parts, as an authored car's do.
 /// </summary>
@@ -19,6 +19,7 @@ public static class CarBuilder
         var keeper = root.AddComponent<ParametersKeeper>();
         keeper.CarName = blueprint.Name;
         root.AddComponent<RigidBody>();
+        root.AddComponent<CarController>();
         root.AddComponent<AnimatedCarParts>();
 
         var body = scene.CreateObject("Body", root);
@@ -57,8 +58,8 @@ public static class CarBuilder
             WheelPhysics = physics,
             steering = w.Steering,
             handbrake = w.Handbrake,
-            HubDummy = MountPoint(scene, "HubDummy", holder, root, w.Position),
-            ArmDummy = MountPoint(scene, "ArmDummy", holder, root, w.Position + w.ArmPivotOffset),
+            HubDummy = MountPoint(scene, "HubDummy", holder, root, w.Position + w.HubOffset),
+            ArmDummy = MountPoint(scene, "ArmDummy", holder, root, w.Position + w.HubOffset + w.ArmPivotOffset),
             WCRotationHolder = MountPoint(scene, "WCRotationHolder", holder, root, w.Position).Transform,
             DefaultSidewaysFriction = w.Physics.SidewaysStiffness,
         };
@@ -84,7 +85,7 @@ public static class CarBuilder
             var obj = scene.CreateObject(spec.Name, parent);
             obj.Transform.LocalPosition = spec.Position;
             obj.Transform.LocalEulerAngles = spec.Euler;
-            MeshRenderer.Add(obj, PartMeshes.Create(spec.Shape, spec.Size, spec.Name), new Material(spec.Color, name: spec.Name));
+            MeshRenderer.Add(obj, spec.Model ?? PartMeshes.Create(spec.Shape, spec.Size, spec.Name), spec.Look?.Clone() ?? new Material(spec.Color, name: spec.Name));
             parts.Add(obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException());
             byName[spec.Name] = obj;
         }

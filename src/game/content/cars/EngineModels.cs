@@ -168,10 +168,11 @@ internal sealed class EngineModels
 
     public Mesh GearBox() => Build("GearBox", Aluminium * 0.9f, b =>
     {
-        using (b.Place(Pose.AlongZ * Pose.At(0, 0, 0.02f)))
+        // The wide bell faces the engine ahead of it; the tail runs back to the output.
+        using (b.Place(Matrix4x4.CreateRotationX(-MathF.PI / 2f)))
             Lathes.Lathe(b, stackalloc Vector2[] { new(0, -0.12f), new(0.19f, -0.12f), new(0.12f, 0.1f), new(0.08f, 0.35f), new(0, 0.35f) }, 18);
         for (int i = 0; i < 4; i++)
-            using (b.Place(Pose.At(0, 0, -0.05f - i * 0.07f))) Boxes.Bevelled(b, new Vector3(0.17f - i * 0.02f, 0.015f, 0.015f), 0.004f);
+            using (b.Place(Pose.At(0, 0, 0.05f - i * 0.07f))) Boxes.Bevelled(b, new Vector3(0.17f - i * 0.02f, 0.015f, 0.015f), 0.004f);
     });
 
     public Mesh Compressor() => Build("Compressor", Aluminium, b =>
