@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Rendering;
@@ -14,6 +15,7 @@ public static class GameSetup
         var context = new GameContext(log);
         context.SetService<IAddressOpener>(new AddressOpener(log));
         context.SetService<ICursor>(new CursorImage());
+        AudioMixer.For(context).Muted = options.Mute;
         context.SetService(options.Seed is int seed ? new Random(seed) : new Random());
         log.Info($"Data folder: {CrashReporter.HideHome(paths.Root)}");
         int first = SceneList.Register(context, options);

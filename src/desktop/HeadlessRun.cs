@@ -1,4 +1,5 @@
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scripting;
 
 namespace Torqwerk.Desktop;
 
@@ -7,14 +8,22 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, DataPaths paths)
     {
+        if (!ScriptLaunch.TryLoad(options, out var script)) return Program.ExitScriptFailed;
         var (context, first) = GameSetup.Create(options, paths);
         var driver = new HeadlessDriver(context);
+        var runner = script != null ? new ScriptRunner(script, context, driver.Input) : null;
         driver.Host.Start(first);
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++) driver.Step();
+        int ran = 0;
+        while (ran < frames && (runner == null || runner.BeforeFrame()))
+        {
+            driver.Step();
+            ran++;
+        }
         context.Settings.Save();
-        context.Log.Info($"Ran {frames} frames headless");
+        context.Log.Info($"Ran {ran} frames headless");
         context.Log.Flush();
+        if (runner != null) return ScriptLaunch.Report(runner.Result, frames);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }
 }

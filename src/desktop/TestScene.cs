@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
@@ -6,11 +7,12 @@ namespace Torqwerk.Desktop;
 
 /// <summary>
 /// A small lit scene for checking the window by eye and in the window tests: ground, a red cube in the middle
-/// of the view, a few shapes, and a log line for presses that reach the 3D scene. "m" moves the cube aside.
+/// of the view, a few shapes, a humming sound, and a log line for presses that reach the 3D scene. "m" moves the cube aside.
 /// </summary>
 public static class TestScene
 {
     public const string Name = "RendererTest";
+    public const string HumClip = "TestHum";
     public static readonly Vector3 CubePosition = new(0f, 0.75f, 0f);
     public static readonly Vector3 MovedCubePosition = new(-3.5f, 0.75f, 0f);
 
@@ -38,6 +40,11 @@ public static class TestScene
         cube.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
         MeshRenderer.Add(cube, PrimitiveMeshes.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material(new Vector4(0.9f, 0.08f, 0.06f, 1f), name: "Red"), castShadows: true);
         cube.AddComponent<TestSceneControls>();
+        // A quiet hum whose pitch moves every physics step: by ear, it must glide, not step or click.
+        var hum = cube.AddComponent<AudioSource>();
+        hum.Clip = Synth.Tone(HumClip, Waveform.Saw, 110f, 1f, 0.15f);
+        hum.Loop = true;
+        hum.PlayOnEnable = true;
 
         var sphere = scene.CreateObject("Sphere");
         sphere.Transform.Position = new Vector3(2.8f, 0.8f, 1.5f);
@@ -71,9 +78,15 @@ public static class TestScene
     }
 }
 
-/// <summary>Moves the cube aside on "m" and logs presses that reach the 3D scene.</summary>
+/// <summary>Moves the cube aside on "m", logs presses that reach the 3D scene, and sweeps the hum's pitch.</summary>
 public sealed class TestSceneControls : Component
 {
+    protected override void FixedUpdate()
+    {
+        var hum = GetComponent<AudioSource>();
+        if (hum != null) hum.Pitch = 1f + 0.3f * MathF.Sin(Time.Time);
+    }
+
     protected override void Update()
     {
         var input = Scene.Input;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Torqwerk.Platform.Input;
 
 namespace Torqwerk.Desktop;
 
@@ -16,10 +17,10 @@ internal sealed class WindowModes
 
     public WindowMode Current { get; private set; } = WindowMode.Windowed;
 
-    public void HandleKeys()
+    public void HandleKeys(InputState input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = input.GetKey("left alt") || input.GetKey("right alt");
+        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return")))
             Apply(Current == WindowMode.Windowed ? fullMode : WindowMode.Windowed);
     }
 

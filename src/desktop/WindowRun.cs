@@ -1,17 +1,16 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Torqwerk.Desktop.Input;
-using Torqwerk.Desktop.Rendering;
-using Torqwerk.Platform.Hosting;
-using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Scripting;
 
 namespace Torqwerk.Desktop;
 
-/// <summary>The game in a window: the frame loop, then the scene, the UI and the pointer image drawn each frame.</summary>
+/// <summary>
+/// The program in a window until the player closes it or the --frames limit: on real time with the player's
+/// input, or with --script on fixed 1/60 s frames driven by the script, screenshots included.
+/// </summary>
 public static class WindowRun
 {
-    public const string Title = "Torqwerk";
-
     public static int Run(LaunchOptions options, DataPaths paths)
     {
         string? problem = DisplayCheck.Problem();
@@ -20,79 +19,32 @@ public static class WindowRun
             Console.Error.WriteLine($"torqwerk: cannot open a window: {problem}. Use --headless to run without one.");
             return Program.ExitNoDisplay;
         }
+        if (!ScriptLaunch.TryLoad(options, out var script)) return Program.ExitScriptFailed;
         var startup = Stopwatch.StartNew();
         var (context, firstScene) = GameSetup.Create(options, paths);
-        var log = context.Log;
-        RaylibLog.Attach(log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
-        // ESC is the game's pause key, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Directory.CreateDirectory(paths.Screenshots);
-        Directory.SetCurrentDirectory(paths.Screenshots);
+        var scripted = script != null ? new ScriptedInput() : null;
+        using var window = GameWindow.Open(options, paths, context, scripted ?? (IInputBackend)new RaylibInput());
+        if (window == null) return Program.ExitCrash;
+        var runner = script != null ? new ScriptRunner(script, context, scripted!) { HasWindow = true } : null;
+        window.Host.Start(firstScene);
 
-        var shader = LitShader.Load();
-        if (shader == null)
-        {
-            log.Error("The graphics driver refused the lit shader; cannot draw");
-            Raylib.CloseWindow();
-            return Program.ExitCrash;
-        }
-        int result;
-        var textures = new GpuTextures();
-        using (var renderer = new SceneRenderer(shader, textures))
-        {
-            context.SetService(renderer.Stats);
-            var cursor = new CursorDrawer(context.GetService<ICursor>() as CursorImage ?? new CursorImage(), textures);
-            var modes = new WindowModes(options.Width, options.Height);
-            if (options.Mode is WindowMode mode) modes.Apply(mode);
-            var host = new GameHost(context, new RaylibInput());
-            host.Start(firstScene);
-            result = Loop(options, paths, context, host, renderer, cursor, modes, startup);
-            context.Settings.Save();
-            log.Flush();
-            textures.Clear();
-        }
-        Raylib.CloseWindow();
-        return result;
-    }
-
-    private static int Loop(LaunchOptions options, DataPaths paths, GameContext context, GameHost host, SceneRenderer renderer,
-        CursorDrawer cursor, WindowModes modes, Stopwatch startup)
-    {
         var clock = Stopwatch.StartNew();
         double last = 0;
-        long frames = 0;
-        while (!Raylib.WindowShouldClose())
+        int limit = options.Frames ?? int.MaxValue;
+        while (!window.CloseRequested && window.Frames < limit && (runner == null || runner.BeforeFrame()))
         {
-            modes.HandleKeys();
             double now = clock.Elapsed.TotalSeconds;
-            host.RunFrame(frames == 0 ? 1.0 / 60.0 : now - last);
-            last = now;
-
-            Raylib.BeginDrawing();
-            var scene = context.Scenes.Current;
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            if (scene != null) renderer.Render(scene, w, h);
-            else Raylib.ClearBackground(Color.Black);
-            cursor.Draw(context.Input.PointerPosition);
-            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (f12) SaveScreenshot(context, Screenshot.NewPath(paths));
-            Raylib.EndDrawing();
-            if (f12) Screenshot.RemoveRaylibCopies(paths);
-
-            if (frames++ == 0) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
-            if (options.Frames is int limit && frames >= limit) break;
+            double delta = runner != null || window.Frames == 0 ? 1.0 / 60.0 : now - last;
+            string? shot = runner?.ScreenshotRequest is string file ? Path.Combine(paths.Screenshots, file) : null;
+            window.RunFrame(delta, now, shot);
+            // The first frame uploads everything; its length is not game time owed.
+            last = window.Frames == 1 ? clock.Elapsed.TotalSeconds : now;
+            if (window.Frames == 1) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
         }
-        context.Log.Info($"Closing after {frames} frames");
+        context.Log.Info($"Closing after {window.Frames} frames");
+        context.Settings.Save();
+        context.Log.Flush();
+        if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
-    }
-
-    private static void SaveScreenshot(GameContext context, string path)
-    {
-        if (Screenshot.Save(path)) context.Log.Info($"Screenshot saved to {path}");
-        else context.Log.Warning($"Could not save a screenshot to {path}");
     }
 }

@@ -20,7 +20,6 @@ internal sealed class RaylibInput : IInputBackend
 
     public void Poll(InputState state)
     {
-        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var keys = KeyNames.All;
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key));
 

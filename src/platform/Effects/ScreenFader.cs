@@ -49,7 +49,8 @@ public sealed class ScreenFader : SceneSystem
     {
         if (!IsFading) return;
         elapsed += UseUnscaledTime ? Scene.Time.UnscaledDeltaTime : Scene.Time.FrameDelta;
-        float k = Math.Min(1f, elapsed / duration);
-        Opacity = from + (to - from) * k;
+        // A hair forward, so a fade of whole frames ends on its last frame despite rounding.
+        if (elapsed + 1e-5f >= duration) elapsed = duration;
+        Opacity = elapsed >= duration ? to : from + (to - from) * (elapsed / duration);
     }
 }

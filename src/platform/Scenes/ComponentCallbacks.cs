@@ -8,7 +8,7 @@ internal sealed class ComponentCallbacks
 {
     private static readonly ConcurrentDictionary<Type, ComponentCallbacks> cache = new();
 
-    public bool Update, FixedUpdate, LateUpdate, TriggerEnter, CollisionEnter;
+    public bool Update, FixedUpdate, LateUpdate, TriggerEnter, TriggerExit, CollisionEnter;
 
     public static ComponentCallbacks For(Type type) => cache.GetOrAdd(type, Inspect);
 
@@ -18,6 +18,7 @@ internal sealed class ComponentCallbacks
         FixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
         LateUpdate = Overrides(type, nameof(Component.LateUpdate)),
         TriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter)),
+        TriggerExit = Overrides(type, nameof(Component.OnTriggerExit)),
         CollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter)),
     };
 

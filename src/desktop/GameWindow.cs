@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using Torqwerk.Desktop.Audio;
+using Torqwerk.Desktop.Rendering;
+using Torqwerk.Desktop.UI;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Desktop;
+
+/// <summary>
+/// The open window with everything that draws and sounds in it. One frame is: the game's frame, then the
+/// cameras, the UI and the pointer image. The caller supplies the frame length, so the program runs on real time
+/// and the window tests on fixed steps with scripted input.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Torqwerk";
+
+    private readonly DataPaths paths;
+    private readonly GpuTextures textures = new();
+    private readonly SceneRenderer renderer;
+    private readonly FontSet fonts = new();
+    private readonly UIRenderer ui;
+    private readonly CursorDrawer cursor;
+    private readonly WindowModes modes;
+    private readonly IAudioDevice audio;
+    private readonly ScreenAwake awake = new();
+    private bool disposed;
+
+    private GameWindow(GameContext context, IInputBackend input, DataPaths paths, LitShader shader, WindowModes modes)
+    {
+        Context = context;
+        this.paths = paths;
+        this.modes = modes;
+        renderer = new SceneRenderer(shader, textures);
+        ui = new UIRenderer(fonts, textures);
+        cursor = new CursorDrawer(context.GetService<ICursor>() as CursorImage ?? new CursorImage(), textures);
+        audio = RaylibAudioDevice.Open(context.Log);
+        context.SetService(audio);
+        context.SetService<ITextMeasurer>(fonts);
+        context.SetService(renderer.Stats);
+        Host = new GameHost(context, input);
+    }
+
+    public GameContext Context { get; }
+    public GameHost Host { get; }
+    public RenderStats Stats => renderer.Stats;
+    public int WidgetsDrawn => ui.WidgetsDrawn;
+    public WindowMode Mode => modes.Current;
+    public long Frames { get; private set; }
+    /// <summary>The player closed the window (ESC does not count: it is the pause key).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; the caller has checked there is a display. Null when the graphics driver cannot draw.</summary>
+    public static GameWindow? Open(LaunchOptions options, DataPaths paths, GameContext context, IInputBackend input)
+    {
+        RaylibLog.Attach(context.Log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        // ESC is the game's pause key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        context.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Raylib's own F12 capture writes into the working directory: point it at the screenshots folder.
+        Directory.CreateDirectory(paths.Screenshots);
+        Directory.SetCurrentDirectory(paths.Screenshots);
+
+        var shader = LitShader.Load();
+        if (shader == null)
+        {
+            context.Log.Error("The graphics driver refused the lit shader; cannot draw");
+            Raylib.CloseWindow();
+            return null;
+        }
+        var modes = new WindowModes(options.Width, options.Height);
+        if (options.Mode is WindowMode mode) modes.Apply(mode);
+        return new GameWindow(context, input, paths, shader, modes);
+    }
+
+    /// <summary>Runs one frame of the given length and shows it; writes it to a PNG first when a path is given.</summary>
+    public void RunFrame(double delta, double realTime, string? screenshotPath = null)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var input = Context.Input;
+        input.ScreenSize = new Vector2(w, h);
+        Host.RunFrame(delta);
+        modes.HandleKeys(input);
+
+        Raylib.BeginDrawing();
+        var scene = Context.Scenes.Current;
+        if (scene != null)
+        {
+            renderer.Render(scene, w, h);
+            ui.Draw(scene, w, h);
+        }
+        else Raylib.ClearBackground(Color.Black);
+        cursor.Draw(input.PointerPosition);
+        bool f12 = input.GetKeyDown("f12");
+        if (f12) SaveScreenshot(Screenshot.NewPath(paths));
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+        if (f12) Screenshot.RemoveRaylibCopies(paths);
+
+        textures.EndFrame();
+        awake.Tick(realTime);
+        Frames++;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        if (Screenshot.Save(path)) Context.Log.Info($"Screenshot saved to {CrashReporter.HideHome(path)}");
+        else Context.Log.Warning($"Could not save a screenshot to {CrashReporter.HideHome(path)}");
+    }
+
+    /// <summary>Frees the GPU and sound resources and closes the window. Saves nothing: a clean exit saves first.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        awake.Dispose();
+        if (audio is IDisposable device) device.Dispose();
+        Context.SetService<IAudioDevice>(new SilentAudioDevice());
+        fonts.Dispose();
+        renderer.Dispose();
+        textures.Clear();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,37 @@
+using Torqwerk.Platform.Scripting;
+
+namespace Torqwerk.Desktop;
+
+/// <summary>What the window and the headless run share about --script: reading it first, and the exit it ends with.</summary>
+public static class ScriptLaunch
+{
+    /// <summary>Reads the script named on the command line (null when none was); false when it cannot be read.</summary>
+    public static bool TryLoad(LaunchOptions options, out Script? script)
+    {
+        script = null;
+        if (options.Script == null) return true;
+        try
+        {
+            script = Script.Load(options.Script);
+            return true;
+        }
+        catch (ScriptSyntaxException e)
+        {
+            Console.Error.WriteLine($"torqwerk: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Prints how the script ended and returns the program's exit code.</summary>
+    public static int Report(ScriptResult? result, int frames)
+    {
+        if (result == null)
+        {
+            Console.Error.WriteLine($"torqwerk: the script had not ended after {frames} frames");
+            return Program.ExitScriptFailed;
+        }
+        if (result.Passed) Console.WriteLine(result.Message);
+        else Console.Error.WriteLine(result.Message);
+        return result.ExitCode;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text;
+using Raylib_cs;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Desktop.UI;
+
+/// <summary>
+/// The embedded DejaVu Sans, rasterised once per whole pixel size it is drawn at (so text stays crisp at any
+/// window size), and the matching metrics for the UI's line wrapping. Drawing and measuring allocate nothing once a
+/// size has been seen.
+/// </summary>
+internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
+{
+    public const string ResourceName = "DejaVuSans.ttf";
+    private const int MinSize = 6, MaxSize = 200;
+    // Latin-1 and Latin Extended-A cover the languages the texts are written in, plus typographic punctuation.
+    private const int LastCodepoint = 0x20AC;
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private sealed class Sized
+    {
+        public Font Font;
+        public float[] Advance = Array.Empty<float>();
+    }
+
+    private readonly byte[] ttf;
+    private readonly Dictionary<int, Sized> sizes = new();
+    private readonly byte[] utf8 = new byte[4096];
+
+    public FontSet()
+    {
+        using var stream = typeof(FontSet).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"The font {ResourceName} is missing from the program");
+        ttf = new byte[stream.Length];
+        stream.ReadExactly(ttf);
+    }
+
+    public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
+
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
+    {
+        var s = Get(PixelSize(fontSize));
+        float w = 0f;
+        foreach (char c in text) w += Advance(s, c);
+        return w;
+    }
+
+    public float LineHeight(float fontSize) => PixelSize(fontSize) * 1.2f;
+
+    /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
+    public void Draw(ReadOnlySpan<char> text, float x, float y, float fontSize, Color color)
+    {
+        if (text.IsEmpty) return;
+        int size = PixelSize(fontSize);
+        var s = Get(size);
+        int max = utf8.Length - 1;
+        if (Encoding.UTF8.GetMaxByteCount(text.Length) > max) text = text[..Math.Min(text.Length, max / 3)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        fixed (byte* p = utf8)
+            Raylib.DrawTextEx(s.Font, (sbyte*)p, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+    }
+
+    private static float Advance(Sized s, char c) => c < s.Advance.Length && s.Advance[c] > 0f ? s.Advance[c] : s.Advance['?'];
+
+    private Sized Get(int size)
+    {
+        if (sizes.TryGetValue(size, out var s)) return s;
+        Font font;
+        fixed (byte* data = ttf)
+        fixed (int* cps = Codepoints)
+        fixed (byte* type = ".ttf\0"u8)
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        s = new Sized { Font = font, Advance = new float[LastCodepoint + 1] };
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            if (g.Value < 0 || g.Value > LastCodepoint) continue;
+            s.Advance[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+        }
+        sizes[size] = s;
+        return s;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in sizes.Values) Raylib.UnloadFont(s.Font);
+        sizes.Clear();
+    }
+}

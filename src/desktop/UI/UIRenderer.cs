@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using Torqwerk.Desktop.Rendering;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using PImage = Torqwerk.Platform.UI.Image;
+using PTexture = Torqwerk.Platform.Rendering.Texture;
+
+namespace Torqwerk.Desktop.UI;
+
+/// <summary>Draws the scene's canvases over the 3D picture, in the UI's own draw order. Allocates nothing per frame.</summary>
+internal sealed class UIRenderer
+{
+    private const int RadialSegments = 48;
+    private readonly FontSet fonts;
+    private readonly GpuTextures textures;
+    private readonly List<TextLine> lines = new();
+
+    public UIRenderer(FontSet fonts, GpuTextures textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public int WidgetsDrawn { get; private set; }
+
+    public void Draw(Scene scene, int screenWidth, int screenHeight)
+    {
+        WidgetsDrawn = 0;
+        var ui = scene.GetSystem<UISystem>();
+        if (ui == null) return;
+        ui.Refresh(new Vector2(screenWidth, screenHeight));
+        var items = ui.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (!item.IsVisible) continue;
+            WidgetsDrawn++;
+            var color = GpuMeshes.ToColor(Vector4.Clamp(item.Color, Vector4.Zero, Vector4.One));
+            if (item.Graphic is PImage image) DrawImage(image, item.ScreenRect, color);
+            else if (item.Graphic is TextLabel label) DrawLabel(label, item.ScreenRect, item.PixelScale, color);
+        }
+    }
+
+    private void DrawImage(PImage image, in UIRectF rect, Color color)
+    {
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, rect, color);
+            return;
+        }
+        var part = image.FilledPart(rect);
+        if (part.Width <= 0f || part.Height <= 0f) return;
+        var dest = new Rectangle(part.X, part.Y, part.Width, part.Height);
+        if (!TryTexture(image.Texture, out var tex, out bool flipped))
+        {
+            Raylib.DrawRectangleRec(dest, color);
+            return;
+        }
+        // The filled part shows the matching part of the texture, not a squeezed whole.
+        float u0 = (part.X - rect.X) / rect.Width, v0 = (part.Y - rect.Y) / rect.Height;
+        var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, part.Width / rect.Width * tex.Width, part.Height / rect.Height * tex.Height);
+        if (flipped) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    // A clock-like fill: a pie sector clipped to the rectangle.
+    private static void DrawRadial(PImage image, in UIRectF rect, Color color)
+    {
+        if (image.FillAmount <= 0f) return;
+        float start = -90f + 90f * image.FillOrigin;
+        float sweep = 360f * image.FillAmount;
+        float from = image.FillClockwise ? start : start - sweep;
+        var center = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        float radius = 0.5f * MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height);
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Raylib.DrawCircleSector(center, radius, from, from + sweep, RadialSegments, color);
+        Raylib.EndScissorMode();
+    }
+
+    private bool TryTexture(object? texture, out Texture2D tex, out bool flipped)
+    {
+        flipped = false;
+        switch (texture)
+        {
+            case PTexture t: tex = textures.Get(t); return true;
+            // Render textures come out upside down.
+            case RenderTarget rt: tex = textures.Get(rt).Texture; flipped = true; return true;
+            case Texture2D raw: tex = raw; return true;
+            default: tex = default; return false;
+        }
+    }
+
+    private void DrawLabel(TextLabel label, in UIRectF rect, float pixelScale, Color color)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        float size = FontSet.PixelSize(label.FontSize * pixelScale);
+        label.LayoutLines(fonts, rect.Width, size, lines);
+        float lineHeight = fonts.LineHeight(size);
+        float total = lines.Count * lineHeight;
+        int align = (int)label.Alignment;
+        int column = align % 3, row = align / 3;
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) * 0.5f, _ => rect.Y + rect.Height - total };
+        // Text sits a little low in its line box; centre the glyphs' body instead.
+        y += (lineHeight - size) * 0.5f;
+        var text = label.Text.AsSpan();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - line.Width) * 0.5f, _ => rect.X + rect.Width - line.Width };
+            fonts.Draw(text.Slice(line.Start, line.Length), x, y + i * lineHeight, size, color);
+        }
+    }
+}

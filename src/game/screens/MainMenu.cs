@@ -1,0 +1,61 @@
+using System.Collections;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Timing;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Screens;
+
+/// <summary>The main menu: play (to the selection screen, behind a loading dialog) and two store links.</summary>
+public sealed class MainMenu : Component
+{
+    public Transform? LoadingDailog;
+    public Image? LoadingFiller;
+    public SceneLoad? asyncLevelLoad;
+    public string moreGamesAddress = StoreLinks.DeveloperPage;
+    public string rateUsAddress = StoreLinks.GamePage;
+    private AudioSource? myAudio;
+
+    protected override void Start()
+    {
+        // A frozen gameplay scene may have handed over a stopped clock.
+        Time.TimeScale = 1f;
+        myAudio = GetComponent<AudioSource>();
+        AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.MainMenu);
+        if (Scene.Context.GetService<IScreen>() is { } screen) screen.KeepAwake = true;
+    }
+
+    protected override void FixedUpdate() => LoadingBar.Follow(Scene, asyncLevelLoad, LoadingFiller, clamp: false);
+
+    public void PlayButton()
+    {
+        PlayClickSound();
+        LoadingDailog?.SceneObject.SetActive(true);
+        StartSequence(Loading(SceneNames.LevelSelection));
+    }
+
+    public void MoreGamesButton() => OpenPage(moreGamesAddress);
+
+    public void RateUsButton() => OpenPage(rateUsAddress);
+
+    private void OpenPage(string address)
+    {
+        PlayClickSound();
+        if (!WebAddress.IsSafe(address))
+        {
+            Scene.Log.Warning($"Refused to open the store page \"{address}\": not a plain web address");
+            return;
+        }
+        Scene.Context.GetService<IAddressOpener>()?.Open(address);
+    }
+
+    private void PlayClickSound() => myAudio?.Play();
+
+    private IEnumerator Loading(string LevelName)
+    {
+        var load = Scene.Context.Scenes.LoadSceneAsync(LevelName);
+        asyncLevelLoad = load;
+        yield return Wait.Until(() => load.IsDone);
+    }
+}

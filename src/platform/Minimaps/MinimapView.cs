@@ -1,0 +1,69 @@
+using System.Numerics;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+
+namespace Torqwerk.Platform.Minimaps;
+
+/// <summary>A marker's place on a map: X right, Y up the map, both -1..1 inside; edge blips point the way.</summary>
+public readonly record struct MinimapBlip(Vector2 Point, bool OnEdge, Vector4 Colour);
+
+/// <summary>
+/// A map seen from above around a tracked object: a top-down camera over it, and the blips of the
+/// scene's markers placed on the map. The corner map turns with the player; the large map keeps north up.
+/// </summary>
+public abstract class MinimapView : Component
+{
+    /// <summary>Top-down camera drawing the map (usually into a render target the HUD shows).</summary>
+    public Camera? MapCamera;
+    /// <summary>Half the width of the ground the map shows, in metres.</summary>
+    public float Range = 60f;
+    public float CameraHeight = 120f;
+
+    private readonly List<MinimapBlip> blips = new();
+
+    public IReadOnlyList<MinimapBlip> Blips => blips;
+    /// <summary>Heading of the tracked object on the map in degrees clockwise from up (0 when the map turns with it).</summary>
+    public float PlayerArrowDegrees { get; private set; }
+
+    protected abstract Transform? Tracked { get; }
+    protected abstract bool TurnsWithPlayer { get; }
+
+    protected internal override void LateUpdate()
+    {
+        var player = Tracked;
+        blips.Clear();
+        if (player == null || !player.SceneObject.Exists) return;
+        float heading = Heading(player.Forward);
+        float mapHeading = TurnsWithPlayer ? heading : 0f;
+        PlayerArrowDegrees = heading - mapHeading;
+        PlaceCamera(player.Position, mapHeading);
+        var markers = MinimapMarkers.Of(Scene).Active;
+        for (int i = 0; i < markers.Count; i++)
+            blips.Add(Project(markers[i].Transform.Position, player.Position, mapHeading, markers[i].Colour));
+    }
+
+    /// <summary>Yaw in degrees clockwise from +Z (north) seen from above.</summary>
+    public static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+
+    /// <summary>Where a world point lands on a map centred on <paramref name="centre"/> whose up points along <paramref name="mapHeading"/>.</summary>
+    public MinimapBlip Project(Vector3 world, Vector3 centre, float mapHeading, Vector4 colour)
+    {
+        float rad = mapHeading * MathF.PI / 180f;
+        float dx = world.X - centre.X, dz = world.Z - centre.Z;
+        // Turn the offset by -heading so the map's up is the heading direction.
+        var point = new Vector2(dx * MathF.Cos(rad) - dz * MathF.Sin(rad), dx * MathF.Sin(rad) + dz * MathF.Cos(rad)) / Range;
+        float reach = MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y));
+        bool onEdge = reach > 1f;
+        return new MinimapBlip(onEdge ? point / reach : point, onEdge, colour);
+    }
+
+    private void PlaceCamera(Vector3 centre, float mapHeading)
+    {
+        if (MapCamera == null) return;
+        MapCamera.Orthographic = true;
+        MapCamera.OrthographicSize = Range;
+        float rad = mapHeading * MathF.PI / 180f;
+        var up = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        MapCamera.Transform.SetPositionAndRotation(centre + Vector3.UnitY * CameraHeight, Transform.LookRotation(-Vector3.UnitY, up));
+    }
+}

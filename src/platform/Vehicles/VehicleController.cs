@@ -1,0 +1,111 @@
+using System.Numerics;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Scenes;
+
+namespace Torqwerk.Platform.Vehicles;
+
+/// <summary>One wheel of a vehicle: the physics wheel and what the driver does to it.</summary>
+[Serializable]
+public sealed class VehicleWheel
+{
+    public Wheel? Collider;
+    public bool Steers;
+    public bool Driven;
+}
+
+/// <summary>
+/// A drivable car for the driving levels: a rigid body on physics wheels, steered, driven and braked from
+/// the "Vertical" and "Horizontal" axes and the on-screen controls, with an engine sound whose pitch and
+/// volume rise with speed and throttle. Its speed is reported in km/h.
+/// </summary>
+public sealed class VehicleController : Component
+{
+    public VehicleWheel[] Wheels = Array.Empty<VehicleWheel>();
+    /// <summary>Torque per driven wheel at full throttle, in newton metres.</summary>
+    public float MaxMotorTorque = 900f;
+    public float MaxBrakeTorque = 2500f;
+    /// <summary>Steering lock at a standstill, in degrees; it narrows with speed so fast cars stay steady.</summary>
+    public float MaxSteerAngle = 32f;
+    public float SteerAngleAtTopSpeed = 8f;
+    /// <summary>km/h above which the engine gives no more torque.</summary>
+    public float TopSpeed = 110f;
+    public float ReverseTopSpeed = 25f;
+
+    public AudioSource? EngineSound;
+    public float EngineMinPitch = 0.8f;
+    public float EngineMaxPitch = 2f;
+    public float EngineMaxVolume = 1f;
+
+    /// <summary>Written by the on-screen controls each frame; added to the axes.</summary>
+    public float ScreenSteer, ScreenThrottle, ScreenBrake;
+
+    private RigidBody? body;
+
+    /// <summary>Speed over ground in km/h.</summary>
+    public float Speed { get; private set; }
+    /// <summary>Speed along the car's forward axis in km/h; negative when reversing.</summary>
+    public float ForwardSpeed { get; private set; }
+    public float Steer { get; private set; }
+    public float Throttle { get; private set; }
+    public float Brake { get; private set; }
+
+    public RigidBody? Body => body ??= GetComponent<RigidBody>();
+
+    protected internal override void FixedUpdate()
+    {
+        ReadSpeed();
+        ReadInput();
+        float steerLimit = MaxSteerAngle + (SteerAngleAtTopSpeed - MaxSteerAngle) * Math.Clamp(Speed / TopSpeed, 0f, 1f);
+        float motor = 0f, brake = Brake * MaxBrakeTorque;
+        if (Throttle > 0f && Speed < TopSpeed) motor = Throttle * MaxMotorTorque;
+        if (Throttle < 0f)
+        {
+            // Backwards: brake while still rolling forward, then reverse slowly.
+            if (ForwardSpeed > 1f) brake = MathF.Max(brake, -Throttle * MaxBrakeTorque);
+            else if (-ForwardSpeed < ReverseTopSpeed) motor = Throttle * MaxMotorTorque * 0.5f;
+        }
+        for (int i = 0; i < Wheels.Length; i++)
+        {
+            var w = Wheels[i];
+            if (w.Collider == null) continue;
+            w.Collider.SteerAngle = w.Steers ? Steer * steerLimit : 0f;
+            w.Collider.MotorTorque = w.Driven ? motor : 0f;
+            w.Collider.BrakeTorque = brake;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (EngineSound == null) return;
+        float load = Math.Clamp(Speed / TopSpeed, 0f, 1f);
+        EngineSound.Pitch = EngineMinPitch + (EngineMaxPitch - EngineMinPitch) * load;
+        EngineSound.Volume = EngineMaxVolume * (0.45f + 0.55f * MathF.Max(load, MathF.Abs(Throttle)));
+    }
+
+    private void ReadSpeed()
+    {
+        var velocity = Body?.LinearVelocity ?? Vector3.Zero;
+        Speed = velocity.Length() * 3.6f;
+        ForwardSpeed = Vector3.Dot(velocity, Transform.Forward) * 3.6f;
+    }
+
+    private void ReadInput()
+    {
+        var input = Scene.Input;
+        Steer = Math.Clamp(input.GetAxis("Horizontal") + ScreenSteer, -1f, 1f);
+        Throttle = Math.Clamp(input.GetAxis("Vertical") + ScreenThrottle, -1f, 1f);
+        Brake = Math.Clamp(ScreenBrake + (input.GetKey("space") ? 1f : 0f), 0f, 1f);
+    }
+
+    /// <summary>Puts the car somewhere else at rest (a level's start, a cut-scene's end).</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        // Moving a body's transform teleports the body.
+        Transform.SetPositionAndRotation(position, rotation);
+        var rb = Body;
+        if (rb == null) return;
+        rb.LinearVelocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Torqwerk.Desktop.Tests;
+
+/// <summary>Runs the built program as a player's shell would, and collects what it printed.</summary>
+internal static class ProgramProcess
+{
+    public readonly record struct Outcome(int ExitCode, string Out, string Err);
+
+    public static Outcome Run(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "torqwerk.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        adjust?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        // A hung window would hang the run: a generous bound, not a timing check.
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"torqwerk {string.Join(' ', psi.ArgumentList.Skip(1))} did not exit");
+        }
+        return new Outcome(p.ExitCode, output, err.Result);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Torqwerk.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class ProgramTests
+{
+    [Fact]
+    public void Help_lists_every_flag_and_exits_0()
+    {
+        var r = ProgramProcess.Run(new[] { "--help" });
+        Assert.Equal(0, r.ExitCode);
+        foreach (var flag in new[] { "--windowed", "--fullscreen", "--size", "--mute", "--data-dir", "--seed", "--level",
+                     "--reset-progress", "--log-level", "--headless", "--script", "--frames" })
+            Assert.Contains(flag, r.Out);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "\"--bogus\"")]
+    [InlineData("--size 12", "--size")]
+    [InlineData("--frames", "--frames")]
+    public void A_bad_flag_exits_non_zero_naming_it(string args, string named)
+    {
+        var r = ProgramProcess.Run(args.Split(' '));
+        Assert.Equal(Program.ExitUsage, r.ExitCode);
+        Assert.Contains(named, r.Err);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_and_exits_instead_of_dying()
+    {
+        var r = ProgramProcess.Run(new[] { "--test-scene", "--frames", "3", "--data-dir", Path.GetTempPath() }, psi => psi.Environment["DISPLAY"] = "");
+        Assert.Equal(Program.ExitNoDisplay, r.ExitCode);
+        Assert.Contains("cannot open a window", r.Err);
+        Assert.Contains("--headless", r.Err);
+    }
+
+    [DisplayFact]
+    public void A_script_drives_the_real_window_takes_a_screenshot_and_its_failure_names_the_line()
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-program-").FullName;
+        try
+        {
+            string good = Path.Combine(dir, "good.script");
+            File.WriteAllText(good, $"wait 0.1\nclick {TestSceneUI.ButtonName}\nexpect-log \"{TestSceneUI.ButtonName} pressed (1)\"\nscreenshot shot.png\n");
+            var r = ProgramProcess.Run(new[] { "--test-scene", "--script", good, "--data-dir", dir });
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Contains("First frame drawn", r.Out);
+            var shot = ScreenPixels.Load(Path.Combine(dir, "screenshots", "shot.png"));
+            Assert.True(shot.Share(new(shot.Width / 2f, shot.Height / 2f), 12, ScreenPixels.IsRed) > 0.9f, "no red cube in the middle");
+
+            string bad = Path.Combine(dir, "bad.script");
+            File.WriteAllText(bad, "wait 0.1\nexpect-log \"never written\"\n");
+            var failed = ProgramProcess.Run(new[] { "--test-scene", "--script", bad, "--data-dir", dir });
+            Assert.Equal(Program.ExitScriptFailed, failed.ExitCode);
+            Assert.Contains("bad.script:2", failed.Err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Torqwerk.Content.Levels;
+using Torqwerk.Level;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Game.Tests.Content;
+
+public class LevelSetBuilderTests
+{
+    private static Vector3 Place(string name) => new(Array.IndexOf(LevelTableTests.Places, name) * 10f, 0f, 5f);
+
+    private static (HeadlessDriver, SceneObject[][], LevelTable) Build(int voicedCar = 1)
+    {
+        var table = LevelTable.Load(LevelTableTests.Places);
+        SceneObject[][]? sets = null;
+        var d = new HeadlessDriver();
+        d.Context.Scenes.Register("levels", s =>
+        {
+            var manager = s.CreateObject("GameManager");
+            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Place, manager, null, voicedCar));
+        });
+        d.Host.Start();
+        return (d, sets!, table);
+    }
+
+    [Fact]
+    public void Every_car_gets_its_six_levels_with_story_first_and_objectives_where_the_table_puts_them()
+    {
+        var (d, sets, table) = Build();
+        Assert.Equal(4, sets.Length);
+        for (int car = 0; car < 4; car++)
+        {
+            Assert.Equal(6, sets[car].Length);
+            var container = sets[car][0].Transform.Parent!.SceneObject;
+            Assert.Equal(Cars.All[car].Name + "Levels", container.Name);
+            for (int i = 0; i < 6; i++)
+            {
+                var level = sets[car][i];
+                var data = table.Level(car, i);
+                Assert.Same(level, container.Transform.GetChild(i).SceneObject);
+                Assert.False(level.ActiveSelf);
+                var stats = level.GetComponent<LevelStats>()!;
+                Assert.Equal((data.Time, data.Cash, data.MissionText, data.WinDialogText, data.StoryText),
+                    (stats.time, stats.levelCompleteCash, stats.missionText, stats.winDialogText, stats.storyText));
+                var story = level.Transform.GetChild(0).SceneObject;
+                Assert.Equal("Story", story.Name);
+                Assert.NotNull(story.GetComponent<Canvas>());
+                Assert.Equal(data.Story.Count, stats.animScene.Length);
+                Assert.Equal(data.Story.Select(s => s.Seconds), stats.scenesTime);
+                Assert.All(stats.animScene, panel => Assert.Same(story.Transform, panel.Transform.Parent));
+                Assert.Equal(data.Objectives.Count, stats.objectives.Length);
+                for (int o = 0; o < data.Objectives.Count; o++)
+                {
+                    var objective = stats.objectives[o];
+                    Assert.False(objective.ActiveSelf);
+                    if (data.Objectives[o].Kind != ObjectiveKind.Drive) continue;
+                    Assert.Equal(Place(data.Objectives[o].Place), objective.Transform.Position);
+                    Assert.True(objective.GetComponent<BoxCollider>()!.IsTrigger);
+                    Assert.NotNull(objective.GetComponent<ObjectiveHandler>());
+                }
+                // Only the car the scene keeps speaks its lines.
+                Assert.Equal(car == 1, stats.instructionVO != null && stats.winVO != null);
+            }
+        }
+        var showroom = sets[2][4].GetComponent<LevelStats>()!.objectives[0];
+        Assert.Equal(new[] { "Classic", "Mustang", "Hummer", "RolsRoyce" },
+            showroom.GetComponentsInChildren<SpriteButtonEventHandler>(includeInactive: true).Select(h => h.SceneObject.Name));
+    }
+
+    [Fact]
+    public void A_shown_story_scene_covers_the_screen_under_its_text_and_skip_button()
+    {
+        var (d, sets, _) = Build();
+        d.Context.Input.ScreenSize = new Vector2(1280, 720);
+        var level = sets[0][0];
+        level.SetActive(true);
+        var stats = level.GetComponent<LevelStats>()!;
+        stats.animScene[0].Transform.Parent!.SceneObject.SetActive(true);
+        stats.animScene[0].SetActive(true);
+        d.Step();
+        var ui = UISystem.For(d.Scene);
+        var panel = ui.Items[ui.IndexOf(stats.animScene[0])].ScreenRect;
+        Assert.Equal((0f, 0f, 1280f, 720f), (panel.X, panel.Y, panel.Width, panel.Height));
+        int skip = ui.HitTest(new Vector2(1280 - 60, 50));
+        Assert.True(skip >= 0);
+        Assert.Equal("skipStory", ui.Items[skip].Button!.SceneObject.Name);
+        // The typed story text sits in its band, over the picture.
+        var text = d.Scene.Find("StoryText")!;
+        Assert.True(ui.IndexOf(text) > ui.IndexOf(stats.animScene[0]));
+    }
+}
