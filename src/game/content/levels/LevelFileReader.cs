@@ -51,7 +51,7 @@ internal sealed class LevelFileReader
             var levels = new List<LevelData>();
             if (Array(root, "levels", "", out var items))
             {
-                if (items.Count != Cars.LevelsPerCar) Error("levels", $"{Cars.LevelsPerCar} levels expected, {items.Count} found");
+                if (items.Count != Screens.Cars.LevelsPerCar) Error("levels", $"{Screens.Cars.LevelsPerCar} levels expected, {items.Count} found");
                 for (int i = 0; i < items.Count; i++) levels.Add(Level(items[i], i, levels.Count > 0 ? levels[^1] : null));
             }
             return new CarLevels(file, car, pitch, levels);
