@@ -101,8 +101,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         rigidBodies.Remove(body);
         foreach (var c in link.Colliders) { c.link = null; c.resolvedOwner = null; ForgetShapes(c); }
         link.Colliders.Clear();
-        RemoveLink(link);
+        // The body keeps its velocity for when it comes back, so read it before the world frees it.
         body.Detach();
+        RemoveLink(link);
         MarkStructureChanged();
     }
 
