@@ -13,6 +13,8 @@ public class AnimatedCarPartsTests
         var f = DrivingFixture.SetUp();
         if (driving) f.Drive();
         f.Keeper.Enabled = false;
+        // The records stand for the wheels now; the body is held still so hand-written points stay put relative to it.
+        f.Body.IsKinematic = true;
         return f;
     }
 
@@ -105,7 +107,7 @@ public class AnimatedCarPartsTests
         var turn = Quaternion.Inverse(resting) * camshaft.LocalRotation;
         Assert.Equal(100f, 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(turn.W))) * 180f / MathF.PI, 0.1f);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
-        Assert.Equal(1f, MathF.Abs(axis.Z), 1e-3f);
+        Assert.Equal(1f, MathF.Abs(axis[(int)f.Garage.Part("Camshaft").rotationAxis]), 1e-3f);
     }
 
     [Fact]

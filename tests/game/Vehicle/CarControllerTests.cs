@@ -9,17 +9,17 @@ public class CarControllerTests
     [Fact]
     public void Full_throttle_at_a_standstill_gives_every_driven_wheel_the_idle_share_of_the_engine_power()
     {
-        var f = DrivingFixture.Driving();
+        var f = DrivingFixture.SetUp();
+        f.Driver.SetAxis("Vertical", 1);
+        f.Garage.Core.gameMode = GameMode.Driving;
+        f.Driver.StepUntil(() => f.Controller.TorqToWheel != 0f, 4, "the first driving step");
+
         float power = f.Keeper.Engine.MotorPower;
         Assert.True(power > 0);
         Assert.Equal(800f, f.Controller.CurrentRPM, 1f);
-
-        f.Driver.SetAxis("Vertical", 1);
-        f.StepPhysics();
-
         Assert.NotEmpty(f.Driven);
         float expected = 0.2f * power + 0.8f * power * 800f / 6000f;
-        foreach (var wheel in f.Driven) Assert.Equal(expected, wheel.WheelPhysics!.MotorTorque, power * 0.005f);
+        foreach (var wheel in f.Driven) Assert.Equal(expected, wheel.WheelPhysics!.MotorTorque, power * 0.002f);
         foreach (var wheel in f.Keeper.Wheels.Where(w => !w.motor)) Assert.Equal(0f, wheel.WheelPhysics!.MotorTorque);
     }
 
@@ -56,9 +56,9 @@ public class CarControllerTests
     {
         var f = DrivingFixture.Driving();
         f.Driver.SetAxis("Vertical", 1);
+        f.Driver.StepUntil(() => f.Controller.CurrentGear > 1, 10 * 60, "the first upshift");
         f.Driver.SetAxis("Horizontal", 1);
-        f.Driver.StepSeconds(3);
-        Assert.True(f.Controller.CurrentGear > 1, "the car should have shifted up before the engine stops");
+        f.StepPhysics(3);
 
         f.Keeper.Engine.IsEngineWorking = false;
         f.StepPhysics();

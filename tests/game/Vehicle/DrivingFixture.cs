@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Cars;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Particles;
@@ -9,9 +10,9 @@ using Torqwerk.Platform.Scenes;
 namespace Torqwerk.Game.Tests.Vehicle;
 
 /// <summary>
-/// The garage fixture with a flat yard under its race-track point and a driving controller on the
-/// test car: stop and reverse glows, a skid-particle template and a squeal. <see cref="Drive"/>
-/// switches the set-up car to driving the way the player does and lets it settle on its wheels.
+/// The garage fixture with the classic car on the lift, a flat yard under the race-track point, and
+/// the car's stop and reverse glows, skid-particle template and squeal wired to its controller.
+/// <see cref="Drive"/> switches the set-up car to driving the way the player does and lets it settle.
 /// </summary>
 public sealed class DrivingFixture
 {
@@ -45,7 +46,7 @@ public sealed class DrivingFixture
             f = new DrivingFixture(g);
             f.Build(g);
             configure?.Invoke(f);
-        }, blueprint: blueprint);
+        }, blueprint: _ => (blueprint ?? (b => b))(CarAssembler.Blueprint(CarDesigns.All[0], new WearTextures())));
         return f!;
     }
 
@@ -78,7 +79,7 @@ public sealed class DrivingFixture
         var scene = g.Car.Scene;
         var yard = scene.CreateObject("Yard");
         yard.Transform.Position = g.RaceTrackPoint.Position - new Vector3(0, 1f, 0);
-        yard.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        yard.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 8000f);
 
         var car = g.Car;
         var controller = car.GetComponent<CarController>()!;

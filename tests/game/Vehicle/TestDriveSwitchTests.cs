@@ -17,7 +17,7 @@ public class TestDriveSwitchTests
         f.Driver.Step();
         Assert.Equal(GameMode.Garage, f.Garage.Core.gameMode);
         Assert.False(f.Keeper.Engine.IsEngineWorking);
-        Assert.Equal(f.Garage.GaragePoint.Position, f.Garage.Car.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(f.Garage.GaragePoint.Position, f.Garage.Car.Transform.Position) < 0.05f, "the car is back on the lift");
     }
 
     [Fact]

@@ -32,8 +32,11 @@ public sealed partial class CarAssembler
 
     private float HalfTrack => d.Track * 0.5f;
     private float FrontAxle => d.Wheelbase * 0.5f;
-    /// <summary>How far the wheel physics sits above the wheel centre: the travel at which the absorbers have their modelled length.</summary>
-    private float RestTravel => 0.4f * d.SpringHeight / 100f + 0.02f;
+    /// <summary>
+    /// How far the wheel physics sits above the wheel centre. The springs hold their rest at half
+    /// travel plus the load, and the designs' rates put a wheel about 35 % extended under the car.
+    /// </summary>
+    private float RestTravel => 0.35f * d.SpringHeight / 100f;
     /// <summary>Sideways distance from a hub to its wheel centre: disk offset plus wheel offset.</summary>
     private const float DiskOffset = 0.05f, WheelOffset = 0.07f;
     private float HubX => HalfTrack - DiskOffset - WheelOffset;

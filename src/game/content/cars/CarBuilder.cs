@@ -18,7 +18,8 @@ public static class CarBuilder
         var root = scene.CreateObject(blueprint.Name, parent);
         var keeper = root.AddComponent<ParametersKeeper>();
         keeper.CarName = blueprint.Name;
-        root.AddComponent<RigidBody>();
+        // The body weighs what its parts weigh from the start, as an authored car does, so its springs never toss a feather.
+        root.AddComponent<RigidBody>().Mass = blueprint.Parts.Where(p => p.HavingMass).Sum(p => p.Mass);
         root.AddComponent<CarController>();
         root.AddComponent<AnimatedCarParts>();
 

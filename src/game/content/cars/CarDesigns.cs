@@ -27,7 +27,7 @@ public static class CarDesigns
         Cylinders = 4, Layout = EngineLayout.Inline, Drive = Drive.FWD, EnginePosition = new(0, 0.52f, 1.25f), Transverse = true,
         BlockPower = 320, CarburetorPower = 50, GearRatios = new[] { 3.6f, 2.2f, 1.4f, 1.0f }, TopGear = 3.7f,
         BodyMass = 480, BlockMass = 95, GearBoxMass = 30, WheelMass = 13,
-        SpringHeight = 20, SpringRate = 32000, AbsorberDamping = 4000, DiskBraking = 450, CaliperBraking = 100,
+        SpringHeight = 20, SpringRate = 78000, AbsorberDamping = 3500, DiskBraking = 450, CaliperBraking = 100,
     };
 
     private static CarDesign Muscle() => new()
@@ -41,9 +41,9 @@ public static class CarDesigns
         Paint = new(0.78f, 0.1f, 0.07f, 1), Trim = new(0.1f, 0.1f, 0.11f, 1), Interior = new(0.15f, 0.15f, 0.16f, 1),
         EngineColor = new(0.2f, 0.3f, 0.6f, 1), CoverColor = new(0.85f, 0.4f, 0.1f, 1),
         Cylinders = 8, Layout = EngineLayout.Vee, Drive = Drive.RWD, EnginePosition = new(0, 0.55f, 1.45f),
-        BlockPower = 1300, CarburetorPower = 150, CompressorPower = 250, GearRatios = new[] { 2.9f, 1.9f, 1.35f, 1.0f, 0.8f }, TopGear = 3.36f,
+        BlockPower = 950, CarburetorPower = 120, CompressorPower = 180, GearRatios = new[] { 2.9f, 1.9f, 1.35f, 1.0f, 0.8f }, TopGear = 3.36f,
         BodyMass = 820, BlockMass = 190, GearBoxMass = 55, WheelMass = 20,
-        SpringHeight = 18, SpringRate = 52000, AbsorberDamping = 6000, DiskBraking = 800, CaliperBraking = 200, SpacerOffset = 3,
+        SpringHeight = 18, SpringRate = 135000, AbsorberDamping = 5700, DiskBraking = 800, CaliperBraking = 200, SpacerOffset = 3,
         SidewaysStiffness = 1.1f,
     };
 
@@ -58,9 +58,9 @@ public static class CarDesigns
         Paint = new(0.58f, 0.56f, 0.36f, 1), Trim = new(0.12f, 0.12f, 0.12f, 1), Interior = new(0.3f, 0.28f, 0.22f, 1),
         EngineColor = new(0.3f, 0.3f, 0.32f, 1), CoverColor = new(0.12f, 0.12f, 0.12f, 1),
         Cylinders = 6, Layout = EngineLayout.Inline, Drive = Drive.AWD, EnginePosition = new(0, 0.95f, 1.5f),
-        BlockPower = 850, CarburetorPower = 140, GearRatios = new[] { 4.0f, 2.4f, 1.5f, 1.0f, 0.8f }, TopGear = 6.4f,
+        BlockPower = 620, CarburetorPower = 100, GearRatios = new[] { 4.0f, 2.4f, 1.5f, 1.0f, 0.8f }, TopGear = 6.4f,
         BodyMass = 1500, BlockMass = 230, GearBoxMass = 80, WheelMass = 38,
-        SpringHeight = 30, SpringRate = 60000, AbsorberDamping = 8000, DiskBraking = 1200, CaliperBraking = 300, SpacerOffset = 4,
+        SpringHeight = 30, SpringRate = 124000, AbsorberDamping = 6700, DiskBraking = 1200, CaliperBraking = 300, SpacerOffset = 4,
     };
 
     private static CarDesign Limousine() => new()
@@ -74,9 +74,9 @@ public static class CarDesigns
         Paint = new(0.14f, 0.18f, 0.36f, 1), Trim = new(0.9f, 0.9f, 0.93f, 1), Interior = new(0.55f, 0.35f, 0.25f, 1),
         EngineColor = new(0.55f, 0.55f, 0.58f, 1), CoverColor = new(0.9f, 0.9f, 0.92f, 1),
         Cylinders = 12, Layout = EngineLayout.Vee, Drive = Drive.RWD, EnginePosition = new(0, 0.62f, 1.75f),
-        BlockPower = 2000, CarburetorPower = 260, GearRatios = new[] { 3.0f, 1.9f, 1.3f, 1.0f, 0.75f }, TopGear = 4.28f,
+        BlockPower = 1350, CarburetorPower = 150, GearRatios = new[] { 3.0f, 1.9f, 1.3f, 1.0f, 0.75f }, TopGear = 4.28f,
         BodyMass = 1450, BlockMass = 280, GearBoxMass = 75, WheelMass = 26,
-        SpringHeight = 25, SpringRate = 56000, AbsorberDamping = 6500, DiskBraking = 1100, CaliperBraking = 300,
+        SpringHeight = 25, SpringRate = 157000, AbsorberDamping = 7800, DiskBraking = 1100, CaliperBraking = 300,
         SidewaysStiffness = 1.05f,
     };
 }
