@@ -92,6 +92,8 @@ public sealed class DrivingFixture
         controller.SkidParticles = skid.AddComponent<ParticleEffect>();
         controller.SkidParticles.PlayOnEnable = false;
         controller.skidSound = scene.CreateObject("skidSound", car).AddComponent<AudioSource>();
+        controller.skidSound.Clip = Synth.Noise("squeal", 0.5f);
+        controller.skidSound.Loop = true;
     }
 
     private static SceneObject Glow(Scene scene, SceneObject car, string name)
