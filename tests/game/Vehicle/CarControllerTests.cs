@@ -115,4 +115,25 @@ public class CarControllerTests
         f.StepPhysics();
         Assert.True(f.Controller.WCSubstepsApplyed);
     }
+
+    [Fact]
+    public void The_engine_sounds_and_smokes_while_it_works_its_pitch_following_the_engine_speed()
+    {
+        var f = DrivingFixture.SetUp();
+        var engine = f.Garage.Part("EngineBlock").EngineSound!;
+        var exhaust = f.Controller.ExhaustParticle!;
+        f.StepPhysics(3);
+        Assert.False(engine.IsPlaying || exhaust.IsPlaying);
+
+        f.Drive();
+        f.Driver.SetAxis("Vertical", 1);
+        f.Driver.StepUntil(() => f.Controller.CurrentRPM > 2500f, 5 * 60, "2500 rpm");
+        Assert.True(engine.IsPlaying && exhaust.IsPlaying);
+        float rpm = f.Controller.CurrentRPM;
+        Assert.Equal(0.5f + 1.5f * rpm / 6000f, engine.Pitch, 0.01f);
+
+        f.Keeper.Engine.IsEngineWorking = false;
+        f.StepPhysics();
+        Assert.False(engine.IsPlaying || exhaust.IsPlaying);
+    }
 }

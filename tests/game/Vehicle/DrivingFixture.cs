@@ -2,17 +2,14 @@ using System.Numerics;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Shapes;
 using Torqwerk.Game.Tests.Fixtures;
-using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Particles;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Game.Tests.Vehicle;
 
 /// <summary>
-/// The garage fixture with the classic car on the lift, a flat yard under the race-track point, and
-/// the car's stop and reverse glows, skid-particle template and squeal wired to its controller.
-/// <see cref="Drive"/> switches the set-up car to driving the way the player does and lets it settle.
+/// The garage fixture with the classic car on the lift and a long flat yard under the race-track
+/// point. <see cref="Drive"/> switches the set-up car to driving the way the player does and lets it settle.
 /// </summary>
 public sealed class DrivingFixture
 {
@@ -80,26 +77,5 @@ public sealed class DrivingFixture
         var yard = scene.CreateObject("Yard");
         yard.Transform.Position = g.RaceTrackPoint.Position - new Vector3(0, 1f, 0);
         yard.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 8000f);
-
-        var car = g.Car;
-        var controller = car.GetComponent<CarController>()!;
-        controller.LeftStoplight = Glow(scene, car, "LeftStoplight");
-        controller.RightStoplight = Glow(scene, car, "RightStoplight");
-        controller.LeftReverselight = Glow(scene, car, "LeftReverselight");
-        controller.RightReverselight = Glow(scene, car, "RightReverselight");
-
-        var skid = scene.CreateObject("SkidParticles");
-        controller.SkidParticles = skid.AddComponent<ParticleEffect>();
-        controller.SkidParticles.PlayOnEnable = false;
-        controller.skidSound = scene.CreateObject("skidSound", car).AddComponent<AudioSource>();
-        controller.skidSound.Clip = Synth.Noise("squeal", 0.5f);
-        controller.skidSound.Loop = true;
-    }
-
-    private static SceneObject Glow(Scene scene, SceneObject car, string name)
-    {
-        var glow = scene.CreateObject(name, car);
-        glow.SetActive(false);
-        return glow;
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class CarAssembler
         yield return Part("EngineBlock", PartType.EnginePart, "Engine Block", d.BlockMass, e.Block(), painted: false) with
         {
             EngineType = EnginePartType.EngineBlock, Position = d.EnginePosition, DriveType = d.Drive,
-            AddPower = true, AddingPower = d.BlockPower, Description = EngineName,
+            AddPower = true, AddingPower = d.BlockPower, Description = EngineName, EngineNote = EngineNotes.For(d),
         };
         yield return EnginePart("Crankshaft", EnginePartType.Crankshaft, "Crankshaft", 4 * n, new(0, -0.1f, 0), e.Crankshaft()) with
         {

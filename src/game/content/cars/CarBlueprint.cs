@@ -30,6 +30,8 @@ public sealed record PartBlueprint
     public Mesh? Model { get; init; }
     /// <summary>The part's own material, in place of a plain one of <see cref="Color"/>.</summary>
     public Material? Look { get; init; }
+    /// <summary>Engine block: the looping sound of the running engine.</summary>
+    public Torqwerk.Platform.Audio.AudioClip? EngineNote { get; init; }
     public string ShowedName { get; init; } = "";
     /// <summary>Names of the parts that hold this one in place.</summary>
     public string[] DependsOn { get; init; } = Array.Empty<string>();

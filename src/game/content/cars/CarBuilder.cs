@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
@@ -31,6 +32,7 @@ public static class CarBuilder
 
         var parts = BuildParts(scene, blueprint, root);
         FillRecords(keeper, parts);
+        CarEffects.Add(scene, root, keeper);
         return root;
     }
 
@@ -87,7 +89,9 @@ public static class CarBuilder
             obj.Transform.LocalPosition = spec.Position;
             obj.Transform.LocalEulerAngles = spec.Euler;
             MeshRenderer.Add(obj, spec.Model ?? PartMeshes.Create(spec.Shape, spec.Size, spec.Name), spec.Look?.Clone() ?? new Material(spec.Color, name: spec.Name));
-            parts.Add(obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException());
+            var part = obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException();
+            if (spec.EngineNote != null) part.EngineSound = EngineSound(obj, spec.EngineNote);
+            parts.Add(part);
             byName[spec.Name] = obj;
         }
         for (int i = 0; i < parts.Count; i++)
@@ -95,6 +99,14 @@ public static class CarBuilder
                 ? held
                 : throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": part \"{blueprint.Parts[i].Name}\" depends on \"{name}\", which is no part of the car")).ToArray<SceneObject?>();
         return parts;
+    }
+
+    private static AudioSource EngineSound(SceneObject block, AudioClip note)
+    {
+        var sound = block.AddComponent<AudioSource>();
+        sound.Clip = note;
+        sound.Loop = true;
+        return sound;
     }
 
     private static SceneObject? ParentOf(PartBlueprint spec, SceneObject root, Dictionary<string, SceneObject> parts)
