@@ -47,6 +47,8 @@ public sealed partial class CarAssembler
         MountPoints = MountPoints(),
         Wheels = Wheels().ToArray(),
         Parts = BodyParts().Concat(EngineParts()).Concat(SuspensionParts()).ToArray(),
+        // Low and on the centre line, a little towards the engine, as the heavy parts of a car sit.
+        CenterOfMass = new Vector3(0, d.WheelRadius + 0.12f, MathF.Sign(d.EnginePosition.Z) * d.Wheelbase * 0.06f),
     };
 
     private MountPointsBlueprint MountPoints()

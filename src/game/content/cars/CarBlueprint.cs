@@ -103,4 +103,6 @@ public sealed record CarBlueprint
     public MountPointsBlueprint MountPoints { get; init; } = new();
     public required WheelBlueprint[] Wheels { get; init; }
     public required PartBlueprint[] Parts { get; init; }
+    /// <summary>The body's centre of mass on the car; without one the physics takes the middle of the parts' colliders.</summary>
+    public Vector3? CenterOfMass { get; init; }
 }

@@ -20,7 +20,9 @@ public static class CarBuilder
         var keeper = root.AddComponent<ParametersKeeper>();
         keeper.CarName = blueprint.Name;
         // The body weighs what its parts weigh from the start, as an authored car does, so its springs never toss a feather.
-        root.AddComponent<RigidBody>().Mass = blueprint.Parts.Where(p => p.HavingMass).Sum(p => p.Mass);
+        var rigidBody = root.AddComponent<RigidBody>();
+        rigidBody.Mass = blueprint.Parts.Where(p => p.HavingMass).Sum(p => p.Mass);
+        if (blueprint.CenterOfMass is { } centre) rigidBody.CenterOfMass = centre;
         root.AddComponent<CarController>();
         root.AddComponent<AnimatedCarParts>();
 
