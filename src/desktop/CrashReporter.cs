@@ -18,7 +18,7 @@ public static class CrashReporter
         catch (Exception e)
         {
             string? file = Write(paths, e, DateTime.UtcNow);
-            Console.Error.WriteLine($"torqwerk crashed: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(HideHome($"torqwerk crashed: {e.GetType().Name}: {e.Message}"));
             if (file != null) Console.Error.WriteLine($"A crash report was written to {file}");
             return Program.ExitCrash;
         }

@@ -18,7 +18,8 @@ internal sealed class CursorDrawer
         this.textures = textures;
     }
 
-    public void Draw(Vector2 pointer)
+    /// <summary>Draws the image with its hot spot on the pointer; <paramref name="pointerInWindow"/> false hides it.</summary>
+    public void Draw(Vector2 pointer, bool pointerInWindow)
     {
         var image = cursor.Image;
         if (image == null)
@@ -27,7 +28,7 @@ internal sealed class CursorDrawer
             return;
         }
         if (!hidden) { Raylib.HideCursor(); hidden = true; }
-        if (!Raylib.IsCursorOnScreen()) return;
+        if (!pointerInWindow) return;
         Raylib.DrawTextureV(textures.Get(image), pointer - cursor.HotSpot, Color.White);
     }
 }

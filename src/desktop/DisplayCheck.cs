@@ -21,20 +21,17 @@ public static class DisplayCheck
     private static unsafe bool CanConnect(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true; // let the window library try
+        // libX11 stays loaded: the window library is about to use it anyway.
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return true;
+        var name = Marshal.StringToHGlobalAnsi(display);
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return true;
-            var name = Marshal.StringToHGlobalAnsi(display);
-            try
-            {
-                var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                if (handle == IntPtr.Zero) return false;
-                ((delegate* unmanaged<IntPtr, int>)close)(handle);
-                return true;
-            }
-            finally { Marshal.FreeHGlobal(name); }
+            var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            if (handle == IntPtr.Zero) return false;
+            ((delegate* unmanaged<IntPtr, int>)close)(handle);
+            return true;
         }
-        finally { NativeLibrary.Free(x11); }
+        finally { Marshal.FreeHGlobal(name); }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Torqwerk.Desktop.Audio;
+using Torqwerk.Desktop.Input;
 using Torqwerk.Desktop.Rendering;
 using Torqwerk.Desktop.UI;
 using Torqwerk.Platform.Audio;
@@ -55,13 +56,19 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The player closed the window (ESC does not count: it is the pause key).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window; the caller has checked there is a display. Null when the graphics driver cannot draw.</summary>
+    /// <summary>Opens the window; the caller has checked there is a display. Null when no window opened or it cannot draw.</summary>
     public static GameWindow? Open(LaunchOptions options, DataPaths paths, GameContext context, IInputBackend input)
     {
         RaylibLog.Attach(context.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        // Past this point a window that failed to open crashes natively on the next call.
+        if (!Raylib.IsWindowReady())
+        {
+            context.Log.Error("The window could not be opened (see the line above)");
+            return null;
+        }
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         // ESC is the game's pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -99,7 +106,8 @@ internal sealed class GameWindow : IDisposable
             ui.Draw(scene, w, h);
         }
         else Raylib.ClearBackground(Color.Black);
-        cursor.Draw(input.PointerPosition);
+        // A scripted pointer is always in the window; the player's mouse may have left it.
+        cursor.Draw(input.PointerPosition, Host.InputBackend is not RaylibInput || Raylib.IsCursorOnScreen());
         bool f12 = input.GetKeyDown("f12");
         if (f12) SaveScreenshot(Screenshot.NewPath(paths));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);

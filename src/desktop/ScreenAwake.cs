@@ -11,7 +11,7 @@ internal sealed unsafe partial class ScreenAwake : IDisposable
     private const double ResetEverySeconds = 30;
     private const uint EsContinuous = 0x80000000, EsDisplayRequired = 0x00000002;
 
-    private readonly IntPtr x11, display;
+    private readonly IntPtr display;
     private readonly delegate* unmanaged<IntPtr, int> resetScreenSaver, flush, closeDisplay;
     private double nextReset;
 
@@ -22,7 +22,7 @@ internal sealed unsafe partial class ScreenAwake : IDisposable
             SetThreadExecutionState(EsContinuous | EsDisplayRequired);
             return;
         }
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out x11)) return;
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
         if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
             && NativeLibrary.TryGetExport(x11, "XResetScreenSaver", out var reset)
             && NativeLibrary.TryGetExport(x11, "XFlush", out var fl)
@@ -47,8 +47,8 @@ internal sealed unsafe partial class ScreenAwake : IDisposable
     public void Dispose()
     {
         if (OperatingSystem.IsWindows()) SetThreadExecutionState(EsContinuous);
+        // libX11 stays loaded: the window library shares it, and unloading it under a later window breaks that one.
         if (display != IntPtr.Zero) closeDisplay(display);
-        if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
     }
 
     [LibraryImport("kernel32.dll")]

@@ -65,7 +65,17 @@ public static class TestScene
         MeshRenderer.Add(glass, PrimitiveMeshes.Box(new Vector3(1.2f, 1.8f, 0.05f)),
             new Material(new Vector4(0.6f, 0.9f, 1f, 0.35f), name: "Glass") { Transparent = true });
 
-        TestSceneUI.Build(scene);
+        // A map seen from above, drawn into a texture that the UI shows in a corner.
+        var mapCamera = scene.CreateObject("MinimapCamera");
+        mapCamera.Transform.Position = new Vector3(0f, 18f, 0f);
+        mapCamera.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        var map = mapCamera.AddComponent<Camera>();
+        map.Depth = -1f;
+        map.FieldOfView = 40f;
+        map.TargetTexture = new RenderTarget(256, 256);
+        map.ClearColor = new Vector4(0.1f, 0.12f, 0.15f, 1f);
+
+        TestSceneUI.Build(scene, map.TargetTexture);
     }
 
     private static Texture Checker()

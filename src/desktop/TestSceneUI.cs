@@ -1,20 +1,30 @@
 using System.Numerics;
+using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Desktop;
 
-/// <summary>The test scene's UI: a title, a line of help, and a button that counts its presses.</summary>
+/// <summary>The test scene's UI: a title, a line of help, the minimap, and a button that counts its presses.</summary>
 internal static class TestSceneUI
 {
     public const string ButtonName = "PressButton";
     public const string ButtonText = "Press me";
     public static readonly Vector4 ButtonColor = new(0.16f, 0.45f, 0.85f, 1f);
 
-    public static void Build(Scene scene)
+    public const string MinimapName = "Minimap";
+
+    public static void Build(Scene scene, RenderTarget minimap)
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+
+        var frame = scene.CreateObject("MinimapFrame", canvas);
+        frame.AddComponent<UIRect>().Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(308f, 308f));
+        frame.AddComponent<Image>().Color = new Vector4(0f, 0f, 0f, 0.6f);
+        var map = scene.CreateObject(MinimapName, frame);
+        map.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        map.AddComponent<Image>().Texture = minimap;
 
         Label(scene, canvas, "Title", "Torqwerk renderer test", 56f, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1400f, 80f));
         // A dark strip keeps the white help line readable over the light ground.

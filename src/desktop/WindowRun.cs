@@ -24,7 +24,11 @@ public static class WindowRun
         var (context, firstScene) = GameSetup.Create(options, paths);
         var scripted = script != null ? new ScriptedInput() : null;
         using var window = GameWindow.Open(options, paths, context, scripted ?? (IInputBackend)new RaylibInput());
-        if (window == null) return Program.ExitCrash;
+        if (window == null)
+        {
+            Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");
+            return Program.ExitNoDisplay;
+        }
         var runner = script != null ? new ScriptRunner(script, context, scripted!) { HasWindow = true } : null;
         window.Host.Start(firstScene);
 

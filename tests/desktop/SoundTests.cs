@@ -4,14 +4,13 @@ using Torqwerk.Platform.Diagnostics;
 namespace Torqwerk.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class SoundTests
+public sealed class SoundTests(WindowFixture fixture)
 {
     [DisplayFact]
     public void The_window_plays_the_scenes_sounds_on_the_sound_device_or_silently_with_one_line_when_there_is_none()
     {
-        using var s = new WindowSession();
-        var log = new CaptureLogSink();
-        s.Context.Log.AddSink(log);
+        var s = fixture.Fresh();
+        var log = s.Log;
         s.Step(120);
         var device = s.Context.GetService<IAudioDevice>();
         Assert.NotNull(device);

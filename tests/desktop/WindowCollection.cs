@@ -1,11 +1,11 @@
 namespace Torqwerk.Desktop.Tests;
 
 /// <summary>
-/// Every desktop test runs in this one collection, one at a time: Raylib holds one window per process, and the
-/// processes these tests start share the screen.
+/// Every desktop test runs in this one collection, one at a time: Raylib holds one window per process (opened
+/// once and shared), and the processes these tests start share the screen.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
     public const string Name = "Window";
 }
@@ -13,9 +13,11 @@ public sealed class WindowCollection
 /// <summary>A test that needs a screen: skipped, with the reason, where no window can be opened.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    // Asked once per run: the runner makes attributes again at any time, even while a test's window is open.
+    private static readonly string? Problem = DisplayCheck.Problem();
+
     public DisplayFactAttribute()
     {
-        string? problem = DisplayCheck.Problem();
-        if (problem != null) Skip = $"needs a display ({problem}); .ci/run provides one with Xvfb";
+        if (Problem != null) Skip = $"needs a display ({Problem}); .ci/run provides one with Xvfb";
     }
 }

@@ -1,36 +1,55 @@
 using System.Numerics;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Desktop.Tests;
 
 /// <summary>
 /// The real window on the test scene, stepped at fixed 1/60 s frames with scripted input, in a throw-away data
-/// folder. Screenshots are read back as pixels.
+/// folder. One window serves the whole run (the collection fixture); each test gets the scene loaded afresh, new
+/// input, an empty log and no screenshots. Screenshots are read back as pixels.
 /// </summary>
-internal sealed class WindowSession : IDisposable
+internal sealed class WindowSession
 {
     public const int Width = 1280, Height = 720;
     private readonly GameWindow window;
+    private readonly int firstScene;
+    private readonly string screenshots;
     private double time;
 
-    public WindowSession(params string[] extraArgs)
+    public WindowSession()
     {
         DataDir = Directory.CreateTempSubdirectory("torqwerk-window-").FullName;
-        var args = new List<string> { "--test-scene", "--size", $"{Width}x{Height}", "--data-dir", DataDir };
-        args.AddRange(extraArgs);
-        var (options, error) = CommandLine.Parse(args);
+        var (options, error) = CommandLine.Parse(new[] { "--test-scene", "--size", $"{Width}x{Height}", "--data-dir", DataDir });
         Assert.Null(error);
         var paths = DataPaths.Resolve(options!.DataDir);
+        screenshots = paths.Screenshots;
         var (context, first) = GameSetup.Create(options, paths);
-        window = GameWindow.Open(options, paths, context, Input) ?? throw new InvalidOperationException("the lit shader did not compile");
-        window.Host.Start(first);
+        firstScene = first;
+        context.Log.AddSink(Log);
+        window = GameWindow.Open(options, paths, context, Input) ?? throw new InvalidOperationException("the window did not open");
     }
 
     public string DataDir { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; private set; } = new();
+    public CaptureLogSink Log { get; } = new();
     public GameContext Context => window.Context;
     public GameWindow Window => window;
+
+    /// <summary>Back to a just-started test scene, as if the program had just opened.</summary>
+    public WindowSession Restart()
+    {
+        Input = new ScriptedInput();
+        window.Host.InputBackend = Input;
+        (Context.GetService<ICursor>())?.Reset();
+        foreach (var f in Directory.GetFiles(screenshots)) File.Delete(f);
+        window.Host.Start(firstScene);
+        Step();
+        Log.Clear();
+        return this;
+    }
 
     public void Step(int frames = 1)
     {
@@ -70,9 +89,19 @@ internal sealed class WindowSession : IDisposable
         window.RunFrame(1.0 / 60.0, time, screenshot);
     }
 
-    public void Dispose()
+    public void Close()
     {
         window.Dispose();
         Directory.Delete(DataDir, recursive: true);
     }
+}
+
+/// <summary>Opens the shared window on first use, closes it after the last test.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    private WindowSession? session;
+
+    internal WindowSession Fresh() => (session ??= new WindowSession()).Restart();
+
+    public void Dispose() => session?.Close();
 }

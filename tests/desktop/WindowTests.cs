@@ -6,11 +6,11 @@ using Torqwerk.Platform.UI;
 namespace Torqwerk.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowTests
+public sealed class WindowTests(WindowFixture fixture)
 {
     private static Vector2 OnScreen(WindowSession s, Vector3 world)
     {
-        var camera = RenderRegistry.Of(s.Context.Scenes.Current!).Cameras[0];
+        var camera = s.Context.Scenes.Current!.Find("Main Camera")!.GetComponent<Camera>()!;
         var p = camera.WorldToScreenPoint(world, new Vector2(WindowSession.Width, WindowSession.Height));
         return new Vector2(p.X, p.Y);
     }
@@ -18,7 +18,7 @@ public sealed class WindowTests
     [DisplayFact]
     public void The_red_cube_is_drawn_where_the_camera_sees_it_and_the_check_fails_once_it_moves()
     {
-        using var s = new WindowSession();
+        var s = fixture.Fresh();
         s.Step(5);
         var shot = s.Screenshot("cube");
         Assert.Equal(WindowSession.Width, shot.Width);
@@ -34,11 +34,50 @@ public sealed class WindowTests
     }
 
     [DisplayFact]
+    public void Cameras_draw_by_depth_into_their_viewports_and_target_textures_and_cull_what_they_cannot_see()
+    {
+        var s = fixture.Fresh();
+        var scene = s.Context.Scenes.Current!;
+        var corner = scene.CreateObject("CornerCamera");
+        corner.Transform.Position = new Vector3(0f, 30f, 0f);
+        corner.Transform.LookAt(new Vector3(0f, 30f, 10f)); // at the empty sky
+        var cam = corner.AddComponent<Camera>();
+        cam.Depth = 5f;
+        cam.Viewport = new Vector4(0.75f, 0.75f, 0.25f, 0.25f);
+        cam.ClearColor = new Vector4(0f, 1f, 0f, 1f);
+        s.Step(3);
+        var shot = s.Screenshot("cameras");
+        static bool Green(Raylib_cs.Color c) => c.G > 200 && c.R < 60 && c.B < 60;
+        Assert.True(shot.Share(new Vector2(1120, 630), 30, Green) > 0.9f, "the corner camera's viewport is not where it belongs");
+        Assert.True(shot.Share(new Vector2(160, 90), 30, Green) < 0.05f);
+
+        // The minimap camera looks straight down at the cube; the UI shows its texture top-left, the right way up.
+        var ui = UISystem.For(scene);
+        var map = ui.Items[ui.IndexOf(scene.Find(TestSceneUI.MinimapName)!)].ScreenRect;
+        var mapCentre = new Vector2(map.X + map.Width / 2, map.Y + map.Height / 2);
+        Assert.True(shot.Share(mapCentre, 6, ScreenPixels.IsRed) > 0.9f, "the minimap does not show the cube");
+        // The yellow cylinder stands ahead (+Z) and to the left: on a north-up map, above and left of the centre.
+        var mapCamera = scene.Find("MinimapCamera")!;
+        float halfView = mapCamera.Transform.Position.Y * MathF.Tan(mapCamera.GetComponent<Camera>()!.FieldOfView * MathF.PI / 360f);
+        var top = scene.Find("Cylinder")!.Transform.Position;
+        var cylinder = mapCentre + new Vector2(top.X, -top.Z) / halfView * 0.5f * map.Width;
+        Assert.True(shot.Share(cylinder, 4, c => c.R > 150 && c.G > 120 && c.B < 80) > 0.5f, "the minimap is mirrored or upside down");
+
+        cam.Enabled = false;
+        s.Step();
+        int drawn = s.Window.Stats.DrawCalls;
+        Assert.Equal(0, s.Window.Stats.CulledRenderers);
+        var main = scene.Find("Main Camera")!;
+        main.Transform.LookAt(main.Transform.Position - new Vector3(0f, 0f, 10f));
+        s.Step();
+        Assert.True(s.Window.Stats.CulledRenderers > 0 && s.Window.Stats.DrawCalls < drawn, s.Window.Stats.ToString());
+    }
+
+    [DisplayFact]
     public void A_click_on_the_button_fires_it_and_does_not_reach_the_scene_while_a_click_beside_it_does()
     {
-        using var s = new WindowSession();
-        var log = new CaptureLogSink();
-        s.Context.Log.AddSink(log);
+        var s = fixture.Fresh();
+        var log = s.Log;
         s.Step(3);
         var ui = UISystem.For(s.Context.Scenes.Current!);
         var button = ui.Items[ui.IndexOf(s.Context.Scenes.Current!.Find(TestSceneUI.ButtonName)!)].ScreenRect;
@@ -61,7 +100,7 @@ public sealed class WindowTests
     [DisplayFact]
     public void F12_saves_a_screenshot_into_the_data_folder_and_F11_switches_to_full_screen_and_back()
     {
-        using var s = new WindowSession();
+        var s = fixture.Fresh();
         s.Step(2);
         s.Press("f12");
         var shots = Directory.GetFiles(Path.Combine(s.DataDir, "screenshots"), "*.png");
@@ -74,6 +113,29 @@ public sealed class WindowTests
         Assert.Equal(WindowMode.Windowed, s.Window.Mode);
         s.Press("escape");
         Assert.False(s.Window.CloseRequested, "ESC is the pause key and must not close the window");
+    }
+
+    [DisplayFact]
+    public void The_pointer_image_is_drawn_with_its_hot_spot_on_the_pointer_until_reset()
+    {
+        var s = fixture.Fresh();
+        var arrow = new Texture(12, 12, "Arrow") { Filter = TextureFilter.Point };
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 12; x++) arrow.SetPixel(x, y, x < 6 ? new Vector4(1f, 0f, 1f, 1f) : new Vector4(0f, 1f, 1f, 1f));
+        var cursor = s.Context.GetService<ICursor>()!;
+        cursor.Set(arrow, new Vector2(6f, 6f));
+        s.Input.MovePointer(new Vector2(400f, 500f));
+        s.Step();
+        var shot = s.Screenshot("cursor");
+        static bool Magenta(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B > 200;
+        static bool Cyan(Raylib_cs.Color c) => c.R < 60 && c.G > 200 && c.B > 200;
+        // The hot spot is the middle of the image: magenta just left of the pointer, cyan just right.
+        Assert.True(shot.Share(new Vector2(397f, 500f), 2, Magenta) > 0.9f);
+        Assert.True(shot.Share(new Vector2(403f, 500f), 2, Cyan) > 0.9f);
+
+        cursor.Reset();
+        var after = s.Screenshot("no-cursor");
+        Assert.True(after.Share(new Vector2(397f, 500f), 2, Magenta) < 0.1f);
     }
 
     private static bool Differs(ScreenPixels a, ScreenPixels b, UIRectF area)

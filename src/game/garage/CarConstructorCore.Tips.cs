@@ -14,19 +14,9 @@ public sealed partial class CarConstructorCore
         boxwidth = BoxWidth;
         timeGone = 0;
         timeToShow = TimeToShow;
-        SetTipBox(true, TextToShow);
+        LabelledBox.Set(Scene, TipBoxName, true, TextToShow);
         Invoke(nameof(hideTip), timeToShow);
     }
 
-    private void hideTip() => SetTipBox(false, "");
-
-    private void SetTipBox(bool shown, string text)
-    {
-        var box = Scene.Find(TipBoxName);
-        if (box == null) return;
-        var image = box.GetComponent<Platform.UI.Image>();
-        if (image != null) image.Enabled = shown;
-        var label = FirstChildLabel(box);
-        if (label != null) label.Text = text;
-    }
+    private void hideTip() => LabelledBox.Set(Scene, TipBoxName, false, "");
 }

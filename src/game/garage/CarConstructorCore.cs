@@ -26,6 +26,7 @@ public sealed partial class CarConstructorCore : Component
     internal ParametersKeeper? ParamsKeeper;
     internal AnimatedCarParts? AnimCarParts;
     internal aWheel? tempWheel;
+    internal RaycastHit hit;
     internal CamControl? CameraController;
     public GameMode gameMode;
     public RigidBody? car_rigid_body;
@@ -58,6 +59,8 @@ public sealed partial class CarConstructorCore : Component
     public AudioSource? unMountSound;
     public AudioSource? MountSound;
     public AudioSource? ErrorSound;
+    /// <summary>Pointer image over a part that can be taken off.</summary>
+    public Texture? MountCursor;
     internal bool autoUnmount;
 
     private const string LoadingNoticeName = "allPartsLoading";
@@ -212,7 +215,7 @@ public sealed partial class CarConstructorCore : Component
         if (notice == null) return;
         var image = notice.GetComponent<Image>();
         if (image != null) image.Enabled = shown;
-        var label = FirstChildLabel(notice);
+        var label = LabelledBox.FirstChildLabel(notice);
         if (label != null) label.Enabled = shown;
     }
 
@@ -227,9 +230,6 @@ public sealed partial class CarConstructorCore : Component
 
     private static CarPart[] PartsUnder(SceneObject? root, bool includeInactive) =>
         IsSet(root) ? root!.GetComponentsInChildren<CarPart>(includeInactive).ToArray() : Array.Empty<CarPart>();
-
-    private static TextLabel? FirstChildLabel(SceneObject obj) =>
-        obj.Transform.ChildCount > 0 ? obj.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>() : null;
 
     private static bool IsSet(SceneObject? obj) => obj != null && obj.Exists;
     private static bool IsSet(Transform? t) => t != null && t.SceneObject.Exists;

@@ -5,4 +5,5 @@ namespace Torqwerk;
 public sealed class Vinyls
 {
     public string Name = "";
+    public Platform.Rendering.Texture? texture;
 }

@@ -30,12 +30,12 @@ public sealed class ObjectiveHandler : Component
         // A car has several colliders and may leave and come back during the cut-scene: one run per
         // objective, so one report, however often the trigger is entered meanwhile.
         if (cutScene is { IsRunning: true }) return;
-        cutScene = StartSequence(LevelAnims());
+        // The map goes before the cut-scene starts: an empty cut-scene ends at once and shows it again.
         var manager = GameManager.instance;
-        if (manager == null) return;
-        var hud = manager.miniMap?.GetComponent<MinimapHud>();
+        var hud = manager?.miniMap?.GetComponent<MinimapHud>();
         if (hud != null) hud.Enabled = false;
-        manager.miniMap2?.SetActive(false);
+        manager?.miniMap2?.SetActive(false);
+        cutScene = StartSequence(LevelAnims());
     }
 
     public IEnumerator LevelAnims()

@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         rigidBodies.Remove(body);
         foreach (var c in link.Colliders) { c.link = null; c.resolvedOwner = null; ForgetShapes(c); }
         link.Colliders.Clear();
-        // The body keeps its velocity for when it comes back, so read it before the world frees it.
+        // The body keeps its velocity for when it comes back; read it before the world frees it.
         body.Detach();
         RemoveLink(link);
         MarkStructureChanged();
@@ -280,7 +280,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
             rb.force = rb.torque = Vector3.Zero;
             rb.wakeRequested = false;
         }
-        for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep();
         DeliverContacts();
         UpdateTriggers();
     }
@@ -288,8 +287,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     private void OnSubstep(TimeStep step)
     {
         float dt = step.SubstepDt;
-        for (int i = 0; i < rigidBodies.Count; i++) rigidBodies[i].ApplyForces(dt, gravity);
+        // Wheels first: their dampers must see the motion of the last substep, not this one's gravity.
         for (int i = 0; i < wheels.Count; i++) wheels[i].Substep(dt, step.SubstepCount);
+        for (int i = 0; i < rigidBodies.Count; i++) rigidBodies[i].ApplyForces(dt, gravity);
     }
 
     /// <summary>Scene to body: a scripted move teleports a dynamic body; kinematic ones travel to their object's pose.</summary>

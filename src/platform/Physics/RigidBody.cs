@@ -14,6 +14,7 @@ namespace Torqwerk.Platform.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    private const float SleepSpeed = 0.05f; // m/s and rad/s held for a second before a body sleeps
     private float mass = 1f, linearDrag, angularDrag;
     private bool isKinematic, useGravity = true, canSleep = true;
     private RigidBodyConstraints constraints;
@@ -279,6 +280,8 @@ public sealed class RigidBody : Component
     {
         if (link == null) return;
         link.Body.DeactivationTime = canSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(1000);
+        // Jitter's default (about 0.3 m/s) would freeze a car still rolling at walking pace.
+        link.Body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
     }
 
     private void ApplyConstraints()

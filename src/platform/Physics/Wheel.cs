@@ -142,15 +142,20 @@ public sealed class Wheel : Component
         if (motorTorque != 0f) body.WakeUp();
     }
 
-    internal void EndStep() { }
-
     internal void Substep(float dt, int worldSubsteps)
     {
         if (body?.link == null || world == null) return;
         var jb = body.link.Body;
-        if (!jb.IsActive) return;
+        // Only a dynamic body answers to the tyre; a kinematic one goes where its script puts it.
+        if (jb.MotionType != MotionType.Dynamic) return;
         iterationsThisStep = Math.Max(1, (SubstepsThisStep + worldSubsteps - 1) / worldSubsteps);
         float h = dt / iterationsThisStep;
+        if (!jb.IsActive)
+        {
+            // A parked car sleeps on its wheels; a wheel of a sleeping car in the air still spins down.
+            if (!grounded) SpinAlone(dt, h);
+            return;
+        }
         var q = jb.Orientation.ToQ();
         var wheelRotation = q * localRotation;
         var up = Vector3.Transform(Vector3.UnitY, wheelRotation);
@@ -161,8 +166,7 @@ public sealed class Wheel : Component
         {
             grounded = false;
             compression = 0f;
-            for (int i = 0; i < iterationsThisStep; i++) SpinFree(h);
-            spinAngle = WrapAngle(spinAngle + spin * dt);
+            SpinAlone(dt, h);
             return;
         }
 
@@ -216,33 +220,52 @@ public sealed class Wheel : Component
         float maxForward = Grip(forwardFriction, forwardSlip, hold) * load * h;
         float invAlong = InverseMassAt(jb, r, along);
         float brakeImpulse = brakeTorque * h;
-        float longImpulse;
+        float longImpulse = 0f;
         bool locked = false;
         if (brakeImpulse > 0f)
         {
+            // Held by the brake, the wheel is part of the body: the tyre may take up the whole slip.
             float lockedSlipImpulse = Math.Clamp(-vLong / invAlong, -maxForward, maxForward);
             float neededBrake = -inertia * spin - motorTorque * h + lockedSlipImpulse * radius;
-            if (MathF.Abs(neededBrake) <= brakeImpulse) { locked = true; spin = 0f; longImpulse = lockedSlipImpulse; }
-            else longImpulse = 0f;
+            if (MathF.Abs(neededBrake) <= brakeImpulse) { locked = true; longImpulse = lockedSlipImpulse; }
         }
-        else longImpulse = 0f;
+        float driven = spin + motorTorque * h / inertia;
         if (!locked)
         {
-            spin += motorTorque * h / inertia;
-            float slipSpeed = spin * radius - vLong;
+            float slipSpeed = driven * radius - vLong;
             float stop = MathF.Abs(slipSpeed) / (radius * radius / inertia + invAlong);
             longImpulse = MathF.Sign(slipSpeed) * MathF.Min(maxForward, stop);
-            spin -= longImpulse * radius / inertia;
-            spin = BrakeTowardsZero(spin, brakeImpulse / inertia);
         }
-        spin = Math.Clamp(spin, -MaxSpin, MaxSpin);
 
         // Lateral: grip from the slip angle, capped at stopping the sideways slide.
         sidewaysSlip = MathF.Atan(vLat / reference);
         float maxSide = Grip(sidewaysFriction, sidewaysSlip, hold) * load * h;
         float sideImpulse = -MathF.Sign(vLat) * MathF.Min(maxSide, MathF.Abs(vLat) / InverseMassAt(jb, r, side));
 
+        // One contact patch: driving or braking and cornering share the peak grip (friction ellipse).
+        float peakForward = Peak(forwardFriction) * load * h, peakSide = Peak(sidewaysFriction) * load * h;
+        if (peakForward > 0f && peakSide > 0f)
+        {
+            float fx = longImpulse / peakForward, fy = sideImpulse / peakSide;
+            float used = fx * fx + fy * fy;
+            if (used > 1f)
+            {
+                float scale = 1f / MathF.Sqrt(used);
+                longImpulse *= scale;
+                sideImpulse *= scale;
+            }
+        }
+
+        spin = locked ? 0f : BrakeTowardsZero(driven - longImpulse * radius / inertia, brakeImpulse / inertia);
+        spin = Math.Clamp(spin, -MaxSpin, MaxSpin);
+
         Push(jb, ground, groundMoves, along * longImpulse + side * sideImpulse, point);
+    }
+
+    private void SpinAlone(float dt, float h)
+    {
+        for (int i = 0; i < iterationsThisStep; i++) SpinFree(h);
+        spinAngle = WrapAngle(spinAngle + spin * dt);
     }
 
     private void SpinFree(float h)
@@ -257,10 +280,12 @@ public sealed class Wheel : Component
 
     private static float Grip(in WheelFrictionCurve curve, float slip, float hold)
     {
-        float peak = MathF.Max(curve.ExtremumValue, curve.AsymptoteValue) * curve.Stiffness;
         float value = curve.Evaluate(slip);
-        return value + (MathF.Max(peak, 0f) - value) * hold;
+        return value + (Peak(curve) - value) * hold;
     }
+
+    private static float Peak(in WheelFrictionCurve curve) =>
+        MathF.Max(MathF.Max(curve.ExtremumValue, curve.AsymptoteValue) * curve.Stiffness, 0f);
 
     private static Vector3 ContactVelocity(JBody jb, JBody? ground, Vector3 point, Vector3 r)
     {

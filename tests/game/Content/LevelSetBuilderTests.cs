@@ -21,7 +21,7 @@ public class LevelSetBuilderTests
         d.Context.Scenes.Register("levels", s =>
         {
             var manager = s.CreateObject("GameManager");
-            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Place, manager, null, voicedCar));
+            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Place, manager, null, voicedCar)).Select(h => h.levels).ToArray();
         });
         d.Host.Start();
         return (d, sets!, table);
@@ -60,7 +60,9 @@ public class LevelSetBuilderTests
                     if (data.Objectives[o].Kind != ObjectiveKind.Drive) continue;
                     Assert.Equal(Place(data.Objectives[o].Place), objective.Transform.Position);
                     Assert.True(objective.GetComponent<BoxCollider>()!.IsTrigger);
-                    Assert.NotNull(objective.GetComponent<ObjectiveHandler>());
+                    var handler = objective.GetComponent<ObjectiveHandler>()!;
+                    Assert.Equal(data.Objectives[o].Shots.Select(x => x.Seconds), handler.scenesTime);
+                    Assert.Equal(data.Objectives[o].Shots.Count, handler.animScene.Length);
                 }
                 // Only the car the scene keeps speaks its lines.
                 Assert.Equal(car == 1, stats.instructionVO != null && stats.winVO != null);

@@ -1,12 +1,13 @@
 using System.Reflection;
 using Torqwerk.Content.Levels;
+using Torqwerk.Content.Town;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content;
 
 public class LevelTableTests
 {
-    internal static readonly string[] Places = { "Garage", "PartsStore", "PetrolStation", "Showroom", "Junkyard", "TestLot" };
+    internal static readonly string[] Places = Landmarks.All.Select(l => l.Name).ToArray();
 
     private static List<(string File, string Json)> ShippedFiles()
     {
@@ -21,7 +22,7 @@ public class LevelTableTests
     [Fact]
     public void The_shipped_levels_load_in_car_order_with_growing_rewards_and_the_six_level_design()
     {
-        var table = LevelTable.Load(Places);
+        var table = LevelTable.LoadForTown();
         Assert.Equal(Cars.All.Select(c => c.Name), table.Cars.Select(c => c.Car));
         int previousCarLast = int.MinValue;
         foreach (var car in table.Cars)

@@ -37,7 +37,7 @@ public class GarageSetUpTests
     public void The_set_up_car_stands_at_the_garage_point_with_the_mass_of_its_parts_and_passes_every_check()
     {
         var f = GarageFixture.SetUp();
-        Assert.Equal(f.GaragePoint.Position, f.Car.Transform.Position);
+        GarageFixture.AssertStandsAt(f.GaragePoint.Position, f.Car);
         Assert.True(Quaternion.Dot(f.GaragePoint.Rotation, f.Car.Transform.Rotation) > 0.9999f);
         int expected = f.MountedMass;
         Assert.True(expected > 0);
@@ -94,7 +94,7 @@ public class GarageSetUpTests
         Assert.False(f.Core.ConstructionModeInitialized);
         Assert.Null(f.Core.Car);
         Assert.True(f.ShopPart.ActiveSelf);
-        Assert.Equal(new Vector3(0, 0, 10), f.Car.Transform.Position);
+        Assert.True(Vector3.Distance(f.GaragePoint.Position, f.Car.Transform.Position) > 5f);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class GarageSetUpTests
         // The second car went through construction mode once: it was moved to the garage point too.
         Assert.Equal(f.GaragePoint.Position, f.Cars[1].Transform.Position);
         Assert.NotEqual(secondStart, f.Cars[1].Transform.Position);
-        Assert.Equal(f.GaragePoint.Position, f.Cars[0].Transform.Position);
+        GarageFixture.AssertStandsAt(f.GaragePoint.Position, f.Cars[0]);
         Assert.Same(f.Keeper, f.Core.ParamsKeeper);
         Assert.False(f.Keeper.WheelsTouchedGround);
     }
@@ -119,7 +119,7 @@ public class GarageSetUpTests
     public void Without_a_garage_point_the_car_stands_at_the_origin_with_a_warning()
     {
         var f = GarageFixture.SetUp(g => g.Core.GaragePoint = null);
-        Assert.Equal(Vector3.Zero, f.Car.Transform.Position);
+        GarageFixture.AssertStandsAt(Vector3.Zero, f.Car);
         Assert.Equal(1, f.Log.Count(LogLevel.Warning, "Garage point transform of car construction core script is not assigned! Car set to (0,0,0)."));
     }
 

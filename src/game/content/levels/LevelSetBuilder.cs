@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Torqwerk.Content.Town;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Physics;
@@ -15,7 +16,12 @@ namespace Torqwerk.Content.Levels;
 /// <param name="GameManager">The object whose game manager the story's skip button calls.</param>
 /// <param name="NotEnoughCashDialog">Opened by a showroom car that is not the player's.</param>
 /// <param name="VoicedCar">Car index whose lines are spoken; the scene keeps only that car's levels.</param>
-public sealed record LevelSetContext(Func<string, Vector3> PlacePoint, SceneObject? GameManager, SceneObject? NotEnoughCashDialog, int VoicedCar);
+public sealed record LevelSetContext(Func<string, Vector3> PlacePoint, SceneObject? GameManager, SceneObject? NotEnoughCashDialog, int VoicedCar)
+{
+    /// <summary>Objectives at the town's landmarks.</summary>
+    public static LevelSetContext InTown(SceneObject? gameManager, SceneObject? notEnoughCashDialog, int voicedCar) =>
+        new(name => Landmarks.All.First(l => l.Name == name).TriggerPoint, gameManager, notEnoughCashDialog, voicedCar);
+}
 
 /// <summary>
 /// Builds the four cars' level sets of the gameplay scene from the level table: per car a container with its six
@@ -28,26 +34,18 @@ public static class LevelSetBuilder
     public const float TriggerSize = 10f;
     public const int StoryCanvasOrder = 50;
 
-    /// <summary>The showroom's car sprites, by car index: the name is the part of the car name it stands for.</summary>
-    public static readonly IReadOnlyList<(string Name, Vector4 Color)> ShowroomCars = new[]
+    /// <summary>Builds every car's set; returns the game manager's level lists, by car index.</summary>
+    public static LevelsHandler[] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
     {
-        ("Classic", new Vector4(0.48f, 0.18f, 0.18f, 1f)),
-        ("Mustang", new Vector4(0.85f, 0.45f, 0.1f, 1f)),
-        ("Hummer", new Vector4(0.24f, 0.35f, 0.2f, 1f)),
-        ("RolsRoyce", new Vector4(0.8f, 0.8f, 0.82f, 1f)),
-    };
-
-    /// <summary>Builds every car's set; returns the level objects by car index, each in level order.</summary>
-    public static SceneObject[][] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
-    {
-        var sets = new SceneObject[table.Cars.Count][];
+        var sets = new LevelsHandler[table.Cars.Count];
         for (int car = 0; car < table.Cars.Count; car++)
         {
             var data = table.Cars[car];
             var container = scene.CreateObject(data.Car + "Levels", parent);
-            sets[car] = new SceneObject[data.Levels.Count];
+            var levels = new SceneObject[data.Levels.Count];
             for (int i = 0; i < data.Levels.Count; i++)
-                sets[car][i] = BuildLevel(scene, container, data, data.Levels[i], context, voiced: car == context.VoicedCar);
+                levels[i] = BuildLevel(scene, container, data, data.Levels[i], context, voiced: car == context.VoicedCar);
+            sets[car] = new LevelsHandler { levels = levels };
         }
         return sets;
     }
@@ -69,13 +67,7 @@ public static class LevelSetBuilder
 
         var story = scene.CreateObject("Story", level);
         story.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
-        stats.animScene = new SceneObject[data.Story.Count];
-        stats.scenesTime = new float[data.Story.Count];
-        for (int s = 0; s < data.Story.Count; s++)
-        {
-            stats.animScene[s] = StoryPictures.Build(scene, story, data.Story[s].Picture, "StoryScene" + s.ToString(CultureInfo.InvariantCulture));
-            stats.scenesTime[s] = data.Story[s].Seconds;
-        }
+        (stats.animScene, stats.scenesTime) = Shots(scene, story, data.Story, "StoryScene");
         // After the pictures, so that the text and the button are drawn over them.
         StoryTextAndSkip(scene, story, context.GameManager);
         story.SetActive(false);
@@ -111,6 +103,19 @@ public static class LevelSetBuilder
         skipLabel.GetComponent<TextLabel>()!.Color = new Vector4(0.1f, 0.1f, 0.1f, 1f);
     }
 
+    /// <summary>Hidden picture panels under a canvas object, with their durations.</summary>
+    private static (SceneObject[], float[]) Shots(Scene scene, SceneObject canvas, IReadOnlyList<StoryShot> shots, string prefix)
+    {
+        var panels = new SceneObject[shots.Count];
+        var seconds = new float[shots.Count];
+        for (int s = 0; s < shots.Count; s++)
+        {
+            panels[s] = StoryPictures.Build(scene, canvas, shots[s].Picture, prefix + s.ToString(CultureInfo.InvariantCulture));
+            seconds[s] = shots[s].Seconds;
+        }
+        return (panels, seconds);
+    }
+
     private static SceneObject Objective(Scene scene, SceneObject level, ObjectiveData data, int index, LevelSetContext context)
     {
         string n = index.ToString(CultureInfo.InvariantCulture);
@@ -120,7 +125,7 @@ public static class LevelSetBuilder
             case ObjectiveKind.Drive:
                 obj = scene.CreateObject($"Objective{n}_{data.Place}", level);
                 obj.Transform.Position = context.PlacePoint(data.Place);
-                obj.AddComponent<ObjectiveHandler>();
+                CutScene(scene, obj, data.Shots);
                 var trigger = obj.AddComponent<BoxCollider>();
                 trigger.Size = new Vector3(TriggerSize, 4f, TriggerSize);
                 trigger.Center = new Vector3(0f, 2f, 0f);
@@ -129,7 +134,7 @@ public static class LevelSetBuilder
             case ObjectiveKind.Showroom:
                 obj = scene.CreateObject($"Objective{n}_Showroom", level);
                 obj.Transform.Position = context.PlacePoint("Showroom");
-                obj.AddComponent<ObjectiveHandler>();
+                CutScene(scene, obj, data.Shots);
                 ShowroomSprites(scene, obj, context.NotEnoughCashDialog);
                 break;
             default:
@@ -141,17 +146,28 @@ public static class LevelSetBuilder
         return obj;
     }
 
+    /// <summary>The objective's handler and the shots it plays when reached, on a canvas shown with the objective.</summary>
+    private static void CutScene(Scene scene, SceneObject objective, IReadOnlyList<StoryShot> shots)
+    {
+        var handler = objective.AddComponent<ObjectiveHandler>();
+        if (shots.Count == 0) return;
+        var canvas = scene.CreateObject("CutScene", objective);
+        canvas.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
+        (handler.animScene, handler.scenesTime) = Shots(scene, canvas, shots, "Shot");
+    }
+
     /// <summary>The four cars in a row in the showroom; only the player's own advances the objective.</summary>
     private static void ShowroomSprites(Scene scene, SceneObject objective, SceneObject? notEnoughCash)
     {
         var body = PrimitiveMeshes.Box(new Vector3(1.8f, 0.7f, 4f), "ShowroomCarBody");
         var cabin = PrimitiveMeshes.Box(new Vector3(1.5f, 0.6f, 2f), "ShowroomCarCabin");
-        for (int i = 0; i < ShowroomCars.Count; i++)
+        for (int i = 0; i < PlayerCarLook.Cars.Length; i++)
         {
-            var (name, color) = ShowroomCars[i];
-            var sprite = scene.CreateObject(name, objective);
+            var look = PlayerCarLook.Cars[i];
+            // Named after the part of the car name it stands for: the sprite test is "the car name contains it".
+            var sprite = scene.CreateObject(look.Name, objective);
             sprite.Transform.LocalPosition = new Vector3((i - 1.5f) * 3.5f, 0.6f, 0f);
-            var material = new Material(color);
+            var material = new Material(look.Paint);
             MeshRenderer.Add(sprite, body, material);
             var top = scene.CreateObject("Cabin", sprite);
             top.Transform.LocalPosition = new Vector3(0f, 0.65f, -0.3f);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Torqwerk.Content.Town;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Levels;
@@ -22,6 +23,9 @@ public sealed class LevelTable
     public IReadOnlyList<CarLevels> Cars { get; }
 
     public LevelData Level(int carIndex, int levelIndex) => Cars[carIndex].Levels[levelIndex];
+
+    /// <summary>Reads and checks the shipped files against the town's landmarks.</summary>
+    public static LevelTable LoadForTown() => Load(Landmarks.All.Select(l => l.Name).ToArray());
 
     /// <summary>Reads and checks the shipped files; <paramref name="places"/> are the places a drive objective may name.</summary>
     public static LevelTable Load(IReadOnlyCollection<string> places)

@@ -24,9 +24,11 @@ public static class EdgeBuilder
                 : new GroundRect(fx > 0 ? TownHalf : -WallHalf, -TownHalf, fx > 0 ? WallHalf : -TownHalf, TownHalf);
             mesh.AddGroundRect(verge.MinX, verge.MinZ, verge.MaxX, verge.MaxZ, grassY, TownPalette.Grass);
 
+            // Thick enough that a car at top speed cannot pass through it within one physics step.
+            float t = WallThickness * 0.5f;
             var wall = fz != 0
-                ? new GroundRect(-WallHalf, fz * WallHalf - 0.3f, WallHalf, fz * WallHalf + 0.3f)
-                : new GroundRect(fx * WallHalf - 0.3f, -WallHalf, fx * WallHalf + 0.3f, WallHalf);
+                ? new GroundRect(-WallHalf - t, fz * WallHalf - t, WallHalf + t, fz * WallHalf + t)
+                : new GroundRect(fx * WallHalf - t, -WallHalf - t, fx * WallHalf + t, WallHalf + t);
             mesh.AddBox(new Vector3(wall.CenterX, WallHeight * 0.5f, wall.CenterZ), new Vector3(wall.Width, WallHeight, wall.Depth), TownPalette.Wall);
             plan.AddSolid(wall, 0f, WallHeight);
 

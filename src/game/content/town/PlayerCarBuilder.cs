@@ -23,7 +23,8 @@ public static class PlayerCarBuilder
         car.Tag = Tag;
         car.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
 
-        float rideHeight = look.WheelRadius + 0.12f;
+        // The body's underside and the suspension tops sit so that the car's origin rests on the ground.
+        float rideHeight = look.WheelRadius * 0.55f;
         var body = car.AddComponent<RigidBody>();
         body.Mass = Mass;
         body.CenterOfMass = new Vector3(0f, rideHeight + 0.05f, 0f);
@@ -41,7 +42,7 @@ public static class PlayerCarBuilder
         foreach (var (name, x, z) in new[] { ("WheelFL", -1, 1), ("WheelFR", 1, 1), ("WheelRL", -1, -1), ("WheelRR", 1, -1) })
         {
             var mount = scene.CreateObject(name, car);
-            mount.Transform.LocalPosition = new Vector3(x * look.Track * 0.5f, rideHeight + 0.25f, z * look.WheelBase * 0.5f);
+            mount.Transform.LocalPosition = new Vector3(x * look.Track * 0.5f, look.WheelRadius + 0.08f, z * look.WheelBase * 0.5f);
             var wheel = mount.AddComponent<Wheel>();
             wheel.Radius = look.WheelRadius;
             wheel.Mass = 20f;

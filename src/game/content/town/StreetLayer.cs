@@ -19,12 +19,16 @@ public static class StreetLayer
         AddRoundabout(plan, paint);
     }
 
-    /// <summary>The whole town floor in tiles, so its collider has no giant triangles; blocks stand on it.</summary>
+    /// <summary>
+    /// The whole floor out to beyond the wall, in tiles so its collider has no giant triangles; blocks stand
+    /// on it and the verge's grass is painted over it.
+    /// </summary>
     private static void BuildRoad(MeshBuilder road)
     {
-        for (float x = -TownHalf; x < TownHalf - 0.01f; x += RoadTile)
-            for (float z = -TownHalf; z < TownHalf - 0.01f; z += RoadTile)
-                road.AddGroundRect(x, z, MathF.Min(x + RoadTile, TownHalf), MathF.Min(z + RoadTile, TownHalf), 0f, TownPalette.Asphalt);
+        float half = WallHalf + WallThickness;
+        for (float x = -half; x < half - 0.01f; x += RoadTile)
+            for (float z = -half; z < half - 0.01f; z += RoadTile)
+                road.AddGroundRect(x, z, MathF.Min(x + RoadTile, half), MathF.Min(z + RoadTile, half), 0f, TownPalette.Asphalt);
     }
 
     /// <summary>White bars along the traffic, a bar and a gap across the road.</summary>

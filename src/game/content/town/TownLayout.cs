@@ -35,6 +35,7 @@ public static class TownLayout
     public const float TownHalf = 120f + PavementOuter;
     public const float WallHalf = 140f;
     public const float WallHeight = 2.4f;
+    public const float WallThickness = 2f;
     public static readonly Vector2 Roundabout = new(-40f, 40f);
     public const float RoundaboutIsland = 2.6f;
 

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Torqwerk.Platform.Minimaps;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Platform.Vehicles;
+
+namespace Torqwerk.Content.Town;
+
+/// <summary>The driving HUD's objects, named as the game manager's fields that hold them.</summary>
+public sealed record DrivingHudObjects(SceneObject Canvas, SceneObject VehicleCanvas, SceneObject Controls, SceneObject MiniMap, SceneObject MiniMap2,
+    VehicleDrivingControls Driving, MinimapHud Corner, MapCanvas Large, ObjectivePointer Pointer);
+
+/// <summary>
+/// The driving HUD: hold-to-drive buttons in the bottom corners, the turning corner map top right, the
+/// north-up map top left (each with its goal pips) and the arrow to the goal with its distance.
+/// </summary>
+public static class DrivingHud
+{
+    public static readonly Vector2 MapSize = new(300f, 300f);
+
+    public static DrivingHudObjects Build(Scene scene, Camera chase, Transform car)
+    {
+        var canvasObject = scene.CreateObject("HUD");
+        canvasObject.AddComponent<Canvas>().SortOrder = 1;
+
+        var controls = scene.CreateObject("controls", canvasObject);
+        controls.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        controls.AddComponent<CanvasGroup>();
+        var vehicleCanvas = scene.CreateObject("vehicleCanvas", controls);
+        vehicleCanvas.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        var driving = vehicleCanvas.AddComponent<VehicleDrivingControls>();
+        driving.SteerLeft = HoldButton(scene, vehicleCanvas, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
+        driving.SteerRight = HoldButton(scene, vehicleCanvas, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
+        driving.Throttle = HoldButton(scene, vehicleCanvas, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));
+        driving.Brake = HoldButton(scene, vehicleCanvas, "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-280f, 60f), new Vector2(190f, 190f));
+
+        var miniMap = scene.CreateObject("miniMap", canvasObject);
+        var corner = miniMap.AddComponent<MinimapHud>();
+        corner.Range = 70f;
+        corner.LocalPlayer = car;
+        MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-30f, -30f), "miniMapCamera");
+
+        var miniMap2 = scene.CreateObject("miniMap2", canvasObject);
+        var mapHolder = scene.CreateObject("mapCanvas", miniMap2);
+        var large = mapHolder.AddComponent<MapCanvas>();
+        large.Range = TownLayout.WallHalf;
+        large.PlayerTransform = car;
+        MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(30f, -30f), "mapCanvasCamera");
+
+        var pointerObject = scene.CreateObject("ObjectivePointer", canvasObject);
+        pointerObject.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        var pointer = pointerObject.AddComponent<ObjectivePointer>();
+        pointer.View = chase;
+        pointer.From = car;
+        var arrow = scene.CreateObject("ObjectiveArrow", pointerObject);
+        arrow.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
+        pointer.Arrow = arrow.AddComponent<Image>();
+        pointer.Arrow.Color = new Vector4(1f, 0.85f, 0.1f, 0.95f);
+        pointer.Arrow.RaycastTarget = false;
+        var distance = scene.CreateObject("ObjectiveDistance", arrow);
+        distance.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(160f, 40f), new Vector2(0.5f, 1f));
+        pointer.Distance = distance.AddComponent<TextLabel>();
+        pointer.Distance.FontSize = 28f;
+
+        return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer);
+    }
+
+    private static Button HoldButton(Scene scene, SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<UIRect>().Place(anchor, position, size);
+        o.AddComponent<Image>().Color = new Vector4(0.1f, 0.1f, 0.12f, 0.55f);
+        var button = o.AddComponent<Button>();
+        var text = scene.CreateObject(name + "Label", o);
+        text.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        var t = text.AddComponent<TextLabel>();
+        t.Text = label;
+        t.FontSize = 44f;
+        return button;
+    }
+
+    /// <summary>A map picture in a corner: a top-down camera into a texture that only sees the map plan, and the goal pips over it.</summary>
+    private static void MapPicture(Scene scene, SceneObject holder, MinimapView view, Vector2 corner, Vector2 offset, string cameraName)
+    {
+        var target = new RenderTarget(256, 256);
+        var camera = scene.CreateObject(cameraName, holder).AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.CullingMask = 1 << MapPlan.Layer;
+        camera.FarClip = view.CameraHeight + 20f;
+        camera.ClearColor = new Vector4(0.1f, 0.12f, 0.1f, 1f);
+        view.MapCamera = camera;
+
+        var picture = scene.CreateObject(holder.Name + "Picture", holder);
+        picture.AddComponent<UIRect>().Place(corner, offset, MapSize);
+        var image = picture.AddComponent<Image>();
+        image.Texture = target;
+        image.RaycastTarget = false;
+        var player = scene.CreateObject("PlayerPip", picture);
+        player.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f));
+        var pip = player.AddComponent<Image>();
+        pip.Color = new Vector4(0.2f, 0.6f, 1f, 1f);
+        pip.RaycastTarget = false;
+        var overlay = scene.CreateObject("Blips", picture);
+        overlay.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        var blips = overlay.AddComponent<MinimapOverlay>();
+        blips.Map = view;
+        blips.MapSize = MapSize;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Torqwerk.Content.Town;
+using Torqwerk.Platform.Hosting;
+
+namespace Torqwerk.Game.Tests.Content.Town;
+
+public class WalkerTests
+{
+    [Fact]
+    public void For_ten_minutes_every_walker_stays_on_pavements_and_crossings_and_goes_round_its_loop()
+    {
+        var driver = new HeadlessDriver();
+        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
+        TownObjects town = null!;
+        driver.Context.Scenes.Register("Town", s => town = TownBuilder.Build(s));
+        driver.Host.Start();
+        driver.Step();
+        Assert.InRange(town.Walkers.Count, 28, 40);
+
+        var laps = new int[town.Walkers.Count];
+        var last = town.Walkers.Select(w => w.currentTargetIndex).ToArray();
+        for (int second = 0; second < 600; second++)
+        {
+            driver.Step(60);
+            for (int i = 0; i < town.Walkers.Count; i++)
+            {
+                var w = town.Walkers[i];
+                var p = w.Transform.Position;
+                Assert.True(TownLayout.IsWalkable(p.X, p.Z, town.Plan.Footprints), $"{w.SceneObject.Name} left the pavement at {p} after {second} s");
+                Assert.Equal(PedestrianBuilder.FootHeight, p.Y, 3);
+                if (w.currentTargetIndex == 0 && last[i] != 0) laps[i]++;
+                last[i] = w.currentTargetIndex;
+            }
+        }
+        // The longest loop is about 300 m: at walking pace each walker goes round it at least twice.
+        Assert.All(laps, n => Assert.True(n >= 2, $"only {n} laps"));
+        Assert.All(town.Walkers, w => Assert.True(w.anim!.IsInState("Walking")));
+    }
+}
