@@ -1,9 +1,8 @@
 using System.Globalization;
 using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Desktop;
-
-public enum WindowMode { Windowed, Borderless, Fullscreen }
 
 /// <summary>What the player asked for on the command line.</summary>
 public sealed class LaunchOptions

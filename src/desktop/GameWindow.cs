@@ -30,6 +30,8 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowModes modes;
     private readonly IAudioDevice audio;
     private readonly ScreenAwake awake = new();
+    private readonly PlayerOptions options;
+    private readonly OptionsApplier applier;
     private bool disposed;
 
     private GameWindow(GameContext context, IInputBackend input, DataPaths paths, LitShader shader, WindowModes modes)
@@ -44,6 +46,8 @@ internal sealed class GameWindow : IDisposable
         context.SetService(audio);
         context.SetService<ITextMeasurer>(fonts);
         context.SetService(renderer.Stats);
+        options = PlayerOptions.For(context);
+        applier = new OptionsApplier(options, AudioMixer.For(context));
         Host = new GameHost(context, input);
     }
 
@@ -57,12 +61,16 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window; the caller has checked there is a display. Null when no window opened or it cannot draw.</summary>
-    public static GameWindow? Open(LaunchOptions options, DataPaths paths, GameContext context, IInputBackend input)
+    public static GameWindow? Open(LaunchOptions launch, DataPaths paths, GameContext context, IInputBackend input)
     {
         RaylibLog.Attach(context.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var options = PlayerOptions.For(context);
+        Raylib.SetConfigFlags(OptionsApplier.WindowFlags(options));
+        // The command line wins over the options for this run.
+        bool keptSize = !launch.SizeGiven && options.WindowWidth >= WindowLimits.MinWidth && options.WindowHeight >= WindowLimits.MinHeight;
+        int width = keptSize ? options.WindowWidth : launch.Width, height = keptSize ? options.WindowHeight : launch.Height;
+        Raylib.InitWindow(width, height, Title);
         // Past this point a window that failed to open crashes natively on the next call.
         if (!Raylib.IsWindowReady())
         {
@@ -84,8 +92,8 @@ internal sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             return null;
         }
-        var modes = new WindowModes(options.Width, options.Height);
-        if (options.Mode is WindowMode mode) modes.Apply(mode);
+        var modes = new WindowModes(width, height);
+        modes.Apply(launch.Mode ?? options.WindowMode);
         return new GameWindow(context, input, paths, shader, modes);
     }
 
@@ -95,8 +103,9 @@ internal sealed class GameWindow : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var input = Context.Input;
         input.ScreenSize = new Vector2(w, h);
+        applier.Apply(Raylib.IsWindowFocused() || Host.InputBackend is not RaylibInput);
         Host.RunFrame(delta);
-        modes.HandleKeys(input);
+        if (modes.HandleKeys(input)) options.WindowMode = modes.Current;
 
         Raylib.BeginDrawing();
         var scene = Context.Scenes.Current;
@@ -123,6 +132,14 @@ internal sealed class GameWindow : IDisposable
     {
         if (Screenshot.Save(path)) Context.Log.Info($"Screenshot saved to {CrashReporter.HideHome(path)}");
         else Context.Log.Warning($"Could not save a screenshot to {CrashReporter.HideHome(path)}");
+    }
+
+    /// <summary>Keeps the windowed size in the options for the next start.</summary>
+    public void RememberWindow()
+    {
+        var (w, h) = modes.WindowedSize;
+        options.WindowWidth = w;
+        options.WindowHeight = h;
     }
 
     /// <summary>Frees the GPU and sound resources and closes the window. Saves nothing: a clean exit saves first.</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 
 namespace Torqwerk.Desktop;
@@ -17,11 +18,17 @@ internal sealed class WindowModes
 
     public WindowMode Current { get; private set; } = WindowMode.Windowed;
 
-    public void HandleKeys(InputState input)
+    /// <summary>The size the window has, or will have again, when windowed.</summary>
+    public (int Width, int Height) WindowedSize =>
+        Current == WindowMode.Windowed ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (windowedWidth, windowedHeight);
+
+    /// <summary>F11 or Alt+Enter switch; returns whether the mode changed.</summary>
+    public bool HandleKeys(InputState input)
     {
         bool alt = input.GetKey("left alt") || input.GetKey("right alt");
-        if (input.GetKeyDown("f11") || (alt && input.GetKeyDown("return")))
-            Apply(Current == WindowMode.Windowed ? fullMode : WindowMode.Windowed);
+        if (!input.GetKeyDown("f11") && !(alt && input.GetKeyDown("return"))) return false;
+        Apply(Current == WindowMode.Windowed ? fullMode : WindowMode.Windowed);
+        return true;
     }
 
     public void Apply(WindowMode mode)

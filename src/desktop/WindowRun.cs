@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Torqwerk.Desktop.Input;
+using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scripting;
 
@@ -46,7 +47,9 @@ public static class WindowRun
             if (window.Frames == 1) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
         }
         context.Log.Info($"Closing after {window.Frames} frames");
+        window.RememberWindow();
         context.Settings.Save();
+        PlayerOptions.For(context).Store.Save();
         context.Log.Flush();
         if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;

@@ -1,4 +1,5 @@
 using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Desktop.Tests;
 

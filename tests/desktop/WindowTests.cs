@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.UI;
 
@@ -98,7 +99,7 @@ public sealed class WindowTests(WindowFixture fixture)
     }
 
     [DisplayFact]
-    public void F12_saves_a_screenshot_into_the_data_folder_and_F11_switches_to_full_screen_and_back()
+    public void F12_saves_a_screenshot_into_the_data_folder_and_F11_switches_to_full_screen_and_back_into_the_options()
     {
         var s = fixture.Fresh();
         s.Step(2);
@@ -107,10 +108,11 @@ public sealed class WindowTests(WindowFixture fixture)
         var single = Assert.Single(shots);
         Assert.True(ScreenPixels.Load(single).DistinctColors() > 50);
 
+        var options = PlayerOptions.For(s.Context);
         s.Press("f11");
-        Assert.Equal(WindowMode.Borderless, s.Window.Mode);
+        Assert.Equal((WindowMode.Borderless, WindowMode.Borderless), (s.Window.Mode, options.WindowMode));
         s.Press("f11");
-        Assert.Equal(WindowMode.Windowed, s.Window.Mode);
+        Assert.Equal((WindowMode.Windowed, WindowMode.Windowed), (s.Window.Mode, options.WindowMode));
         s.Press("escape");
         Assert.False(s.Window.CloseRequested, "ESC is the pause key and must not close the window");
     }

@@ -19,6 +19,7 @@ public abstract class Collider : Component
     internal RigidBody? resolvedOwner;
     internal ShapePose pose;
     internal int id;
+    internal int seenPoseVersion = -1;
     internal readonly List<RigidBodyShape> shapes = new();
 
     public bool IsTrigger

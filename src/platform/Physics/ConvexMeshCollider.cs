@@ -11,7 +11,7 @@ namespace Torqwerk.Platform.Physics;
 /// </summary>
 public sealed class ConvexMeshCollider : Collider
 {
-    private const int HullDetail = 2;
+    private const int HullDetail = 1;
     private Mesh? mesh;
     private Mesh? sampledMesh;
     private int sampledVersion = -1;

@@ -196,6 +196,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            // Unmoved objects keep their body and pose; any other change raises the structure flag.
+            if (!structureChanged && c.link != null && c.Transform.PoseVersion == c.seenPoseVersion) continue;
+            c.seenPoseVersion = c.Transform.PoseVersion;
             var owner = c.CanJoinBody ? FindOwner(c) : null;
             if (c.link == null || owner != c.resolvedOwner) Reassign(c, owner);
             var pose = PoseOnBody(c, owner);
@@ -274,6 +277,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         contactCount = 0;
         world.Step(dt, false);
         for (int i = 0; i < links.Count; i++) PullPose(links[i]);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
             var rb = rigidBodies[i];

@@ -142,6 +142,14 @@ public sealed class Wheel : Component
         if (motorTorque != 0f) body.WakeUp();
     }
 
+    /// <summary>After the body's pose is written back: the contact point follows the wheel to where the step left it.</summary>
+    internal void EndStep()
+    {
+        if (!grounded) return;
+        var t = Transform;
+        hit.Point = t.Position - t.Up * (suspensionDistance - compression + radius);
+    }
+
     internal void Substep(float dt, int worldSubsteps)
     {
         if (body?.link == null || world == null) return;

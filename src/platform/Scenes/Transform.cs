@@ -213,10 +213,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Bumped whenever the world pose may have changed, so caches can skip unchanged objects.</summary>
+    internal int PoseVersion { get; private set; }
+
     private void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
+        PoseVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -6,7 +6,7 @@ using Torqwerk.Platform.UI;
 namespace Torqwerk.Platform.Scripting;
 
 /// <summary>How a script finds what it names: objects, the button that bears a label, where they are on screen, what they show.</summary>
-internal static class ScriptTargets
+public static class ScriptTargets
 {
     /// <summary>The active object of that name, else the active text label reading that name inside a button.</summary>
     public static SceneObject? Find(Scene scene, string name)

@@ -26,6 +26,9 @@ public sealed class UISystem : SceneSystem
     /// <summary>Font metrics for wrapping: the host's when it registered one, else an approximation.</summary>
     public ITextMeasurer TextMeasurer => Scene.Context.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
 
+    /// <summary>The player's UI size option (1 when none is registered): it scales every canvas, anchors staying put.</summary>
+    public float UIScale => Scene.Context.GetService<Hosting.PlayerOptions>()?.UIScale ?? 1f;
+
     /// <summary>The layout of the last <see cref="Refresh"/>, in draw order.</summary>
     public ReadOnlySpan<UIDrawItem> Items => CollectionsMarshal.AsSpan(items);
 
@@ -55,7 +58,7 @@ public sealed class UISystem : SceneSystem
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            float sf = canvas.ScaleFactor(screen);
+            float sf = canvas.ScaleFactor(screen) * UIScale;
             var root = new UIRectF(Vector2.Zero, sf > 0 ? screen / sf : screen);
             var ctx = new Walk(canvas, sf);
             var t = canvas.Transform;

@@ -95,3 +95,43 @@ public class LevelSetBuilderTests
         Assert.True(ui.IndexOf(text) > ui.IndexOf(stats.animScene[0]));
     }
 }
+
+public class StoryTextFitTests
+{
+    /// <summary>Wider than the game's font on average (0.6 of the size per character), so a pass here holds there.</summary>
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float Measure(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * 0.6f;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Fact]
+    public void Every_story_text_fits_its_band_at_1280_by_720()
+    {
+        var table = LevelTable.LoadForTown();
+        var d = new HeadlessDriver();
+        var measurer = new WideMeasurer();
+        d.Context.SetService<ITextMeasurer>(measurer);
+        SceneObject? level = null;
+        d.Context.Scenes.Register("story", s =>
+            level = LevelSetBuilder.Build(s, table, LevelSetContext.InTown(null, null, -1))[0].levels[0]);
+        d.Host.Start();
+        d.Context.Input.ScreenSize = new Vector2(1280, 720);
+        level!.SetActive(true);
+        level.Transform.GetChild(0).SceneObject.SetActive(true);
+        var label = d.Scene.Find("StoryText")!.GetComponent<TextLabel>()!;
+        var ui = UISystem.For(d.Scene);
+        var lines = new List<TextLine>();
+        foreach (var text in table.Cars.SelectMany(c => c.Levels).Select(l => l.StoryText))
+        {
+            label.Text = text;
+            ui.Refresh(d.Context.Input.ScreenSize);
+            var item = ui.Items[ui.IndexOf(label.SceneObject)];
+            float size = label.FontSize * item.PixelScale;
+            label.LayoutLines(measurer, item.ScreenRect.Width, size, lines);
+            Assert.True(lines.Count * measurer.LineHeight(size) <= item.ScreenRect.Height,
+                $"\"{text}\" needs {lines.Count} lines, the band holds {(int)(item.ScreenRect.Height / measurer.LineHeight(size))}");
+            Assert.All(lines, l => Assert.True(l.Width <= item.ScreenRect.Width));
+        }
+    }
+}

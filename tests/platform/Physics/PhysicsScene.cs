@@ -23,7 +23,7 @@ internal sealed class PhysicsScene
     public void Step(float seconds)
     {
         int steps = (int)MathF.Round(seconds / SceneClock.FixedStep);
-        for (int i = 0; i < steps; i++) Scene.FixedStep(SceneClock.FixedStep);
+        for (int i = 0; i < steps; i++) StepOnce();
     }
 
     /// <summary>Steps until the condition holds, failing past a budget of scene time.</summary>
@@ -33,9 +33,15 @@ internal sealed class PhysicsScene
         for (int i = 0; i < budget; i++)
         {
             if (condition()) return;
-            Scene.FixedStep(SceneClock.FixedStep);
+            StepOnce();
         }
         Assert.True(condition(), $"not reached within {budgetSeconds} s");
+    }
+
+    private void StepOnce()
+    {
+        Scene.RunStarts();
+        Scene.FixedStep(SceneClock.FixedStep);
     }
 
     public SceneObject Ground(float size = 200f, float angleDegrees = 0f)

@@ -71,4 +71,44 @@ internal sealed class TestCar
         wheel.SetSuspension(Travel, Spring, Damper, Target);
         return wheel;
     }
+
+    // ---- Scenes with a car -------------------------------------------------------------
+
+    public static (PhysicsScene w, TestCar car) OnFlatGround(float height = 0f, float groundSize = 400f)
+    {
+        var w = new PhysicsScene();
+        w.Ground(groundSize);
+        var car = new TestCar(w, new Vector3(0, TestCar.RideHeight + height, 0));
+        return (w, car);
+    }
+
+    /// <summary>A car at speed on a long flat road, settled on its springs.</summary>
+    public static (PhysicsScene w, TestCar car) Rolling(float speed, float centreOfMassHeight = 0f)
+    {
+        var (w, car) = OnFlatGround(groundSize: 1000f);
+        car.Transform.Position = new Vector3(0, TestCar.RideHeight, -450f);
+        car.Body.CenterOfMass = new Vector3(0, centreOfMassHeight, 0);
+        w.Step(1f);
+        car.Body.LinearVelocity = new Vector3(0, 0, speed);
+        foreach (var wheel in car.Wheels) wheel.MotorTorque = 0f;
+        w.Step(0.1f);
+        return (w, car);
+    }
+
+    public static float StoppingDistance(PhysicsScene w, TestCar car, float brakeTorque, out float lowestRpm) =>
+        StoppingDistance(w, car, brakeTorque, out lowestRpm, out _);
+
+    public static float StoppingDistance(PhysicsScene w, TestCar car, float brakeTorque, out float lowestRpm, out float startSpeed)
+    {
+        float start = car.Transform.Position.Z;
+        startSpeed = car.ForwardSpeed;
+        car.Brake(brakeTorque);
+        lowestRpm = float.MaxValue;
+        for (int i = 0; i < 1500 && car.ForwardSpeed > 0.01f; i++)
+        {
+            w.Step(0.02f);
+            foreach (var wheel in car.Wheels) lowestRpm = MathF.Min(lowestRpm, wheel.Rpm);
+        }
+        return car.Transform.Position.Z - start;
+    }
 }

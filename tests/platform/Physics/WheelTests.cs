@@ -7,18 +7,10 @@ public class WheelTests
 {
     private const float G = 9.81f;
 
-    private static (PhysicsScene w, TestCar car) OnFlatGround(float height = 0f, float groundSize = 400f)
-    {
-        var w = new PhysicsScene();
-        w.Ground(groundSize);
-        var car = new TestCar(w, new Vector3(0, TestCar.RideHeight + height, 0));
-        return (w, car);
-    }
-
     [Fact]
     public void Static_sag_matches_the_spring_model_and_the_loads_carry_the_weight()
     {
-        var (w, car) = OnFlatGround(height: 0.05f);
+        var (w, car) = TestCar.OnFlatGround(height: 0.05f);
         w.Step(5f);
         float mean = 0f;
         foreach (var wheel in car.Wheels)
@@ -43,7 +35,7 @@ public class WheelTests
         float overshoot = MathF.Exp(-zeta * MathF.PI / MathF.Sqrt(1f - zeta * zeta)) * sag;
         float settle = 4f / (zeta * omega); // to within 2 %
 
-        var (w, car) = OnFlatGround(height: sag);
+        var (w, car) = TestCar.OnFlatGround(height: sag);
         float rest = TestCar.RideHeight;
         float lowest = float.MaxValue, lastOutside = 0f;
         for (int i = 1; i <= 150; i++)
@@ -82,36 +74,6 @@ public class WheelTests
         Assert.InRange(car.ForwardSpeed, 0.85f * G * MathF.Sin(slopeDegrees * MathF.PI / 180f), 1.01f * G * MathF.Sin(slopeDegrees * MathF.PI / 180f));
     }
 
-    /// <summary>A car at speed on a long flat road, settled on its springs.</summary>
-    private static (PhysicsScene w, TestCar car) Rolling(float speed, float centreOfMassHeight = 0f)
-    {
-        var (w, car) = OnFlatGround(groundSize: 1000f);
-        car.Transform.Position = new Vector3(0, TestCar.RideHeight, -450f);
-        car.Body.CenterOfMass = new Vector3(0, centreOfMassHeight, 0);
-        w.Step(1f);
-        car.Body.LinearVelocity = new Vector3(0, 0, speed);
-        foreach (var wheel in car.Wheels) wheel.MotorTorque = 0f;
-        w.Step(0.1f);
-        return (w, car);
-    }
-
-    private static float StoppingDistance(PhysicsScene w, TestCar car, float brakeTorque, out float lowestRpm) =>
-        StoppingDistance(w, car, brakeTorque, out lowestRpm, out _);
-
-    private static float StoppingDistance(PhysicsScene w, TestCar car, float brakeTorque, out float lowestRpm, out float startSpeed)
-    {
-        float start = car.Transform.Position.Z;
-        startSpeed = car.ForwardSpeed;
-        car.Brake(brakeTorque);
-        lowestRpm = float.MaxValue;
-        for (int i = 0; i < 1500 && car.ForwardSpeed > 0.01f; i++)
-        {
-            w.Step(0.02f);
-            foreach (var wheel in car.Wheels) lowestRpm = MathF.Min(lowestRpm, wheel.Rpm);
-        }
-        return car.Transform.Position.Z - start;
-    }
-
     [Fact]
     public void Braking_from_100_kmh_stops_in_the_distance_the_tyre_grip_allows_and_never_spins_a_wheel_backwards()
     {
@@ -122,16 +84,16 @@ public class WheelTests
 
         // Just under the peak the tyre works at 97 % of its peak grip of 1: v0^2 / (2 x 0.97 g), about 40 m.
         // (v0 is a little under 100 km/h: spinning the wheels up at the start took some of the speed.)
-        var (w, car) = Rolling(v, groundLevel);
-        float nearPeak = StoppingDistance(w, car, 0.97f * wheelLoad * TestCar.Radius, out float lowest, out float v0);
+        var (w, car) = TestCar.Rolling(v, groundLevel);
+        float nearPeak = TestCar.StoppingDistance(w, car, 0.97f * wheelLoad * TestCar.Radius, out float lowest, out float v0);
         Assert.InRange(v0, 0.97f * v, v);
         // Allow a metre and a half for the slip building up while the brake first slows the spinning wheels.
         Assert.Equal(v0 * v0 / (2f * 0.97f * G), nearPeak, 1.5f);
         Assert.True(lowest >= 0f, $"a wheel turned backwards at {lowest} rpm");
 
         // Locked wheels slide on the asymptote value, 0.5.
-        (w, car) = Rolling(v, groundLevel);
-        float locked = StoppingDistance(w, car, 5000f, out lowest, out v0);
+        (w, car) = TestCar.Rolling(v, groundLevel);
+        float locked = TestCar.StoppingDistance(w, car, 5000f, out lowest, out v0);
         Assert.Equal(v0 * v0 / (2f * 0.5f * G), locked, 1.5f);
         Assert.True(lowest >= 0f);
         w.Step(5f);
@@ -141,7 +103,7 @@ public class WheelTests
     [Fact]
     public void A_free_rolling_wheel_turns_at_ground_speed_and_slips_show_the_right_signs()
     {
-        var (w, car) = Rolling(20f);
+        var (w, car) = TestCar.Rolling(20f);
         w.Step(1f);
         float expected = car.ForwardSpeed / (2f * MathF.PI * TestCar.Radius) * 60f;
         foreach (var wheel in car.Wheels) Assert.Equal(expected, wheel.Rpm, expected * 0.005f);
@@ -190,7 +152,7 @@ public class WheelTests
     [Fact]
     public void A_driven_car_accelerates_turns_towards_its_steering_and_stays_upright()
     {
-        var (w, car) = OnFlatGround(groundSize: 1000f);
+        var (w, car) = TestCar.OnFlatGround(groundSize: 1000f);
         w.Step(1f);
         car.Drive(400f);
         w.Step(3f);
@@ -211,14 +173,14 @@ public class WheelTests
 
         car.Steer(0f);
         car.Drive(0f);
-        float stopping = StoppingDistance(w, car, 800f, out _);
+        float stopping = TestCar.StoppingDistance(w, car, 800f, out _);
         Assert.InRange(stopping, 1f, speed * speed / (2f * 0.4f * G));
     }
 
     [Fact]
     public void A_kinematic_car_goes_where_its_script_puts_it_and_its_wheels_push_nothing()
     {
-        var (w, car) = OnFlatGround();
+        var (w, car) = TestCar.OnFlatGround();
         var log = new Torqwerk.Platform.Diagnostics.CaptureLogSink();
         w.Scene.Log.AddSink(log);
         car.Body.IsKinematic = true;
@@ -236,4 +198,41 @@ public class WheelTests
     }
 
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    [Fact]
+    public void The_world_pose_carries_travel_steering_and_spin()
+    {
+        var (w, car) = TestCar.Rolling(10f);
+        car.Steer(20f);
+        w.Step(0.5f);
+        var wheel = car.Wheels[0];
+        wheel.GetWorldPose(out var position, out var rotation);
+        var t = wheel.Transform;
+        Assert.Equal(0f, Vector3.Distance(t.Position - t.Up * (TestCar.Travel - wheel.Compression), position), 4);
+        Assert.True(wheel.GetGroundHit(out var hit));
+        Assert.Equal(TestCar.Radius, Vector3.Distance(position, hit.Point), 3);
+
+        // The axle (local x) turns with the steering only; spin turns the wheel about it.
+        var axle = Vector3.Transform(Vector3.UnitX, rotation);
+        var steered = Vector3.Transform(Vector3.UnitX, t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 20f * MathF.PI / 180f));
+        Assert.True(Vector3.Dot(axle, steered) > 0.9999f);
+        var before = Vector3.Transform(Vector3.UnitY, rotation);
+        w.Step(0.02f);
+        wheel.GetWorldPose(out _, out var later);
+        Assert.True(Vector3.Dot(before, Vector3.Transform(Vector3.UnitY, later)) < 0.99f, "the wheel does not spin");
+    }
+
+    [Fact]
+    public void Two_runs_of_the_same_drive_end_bit_for_bit_alike()
+    {
+        Vector3 Run()
+        {
+            var (w, car) = TestCar.OnFlatGround(height: 0.2f);
+            car.Drive(300f);
+            car.Steer(10f);
+            w.Step(4f);
+            return car.Transform.Position;
+        }
+        Assert.Equal(Run(), Run());
+    }
 }

@@ -107,6 +107,8 @@ internal sealed class LevelFileReader
             }
             else if (e.TryGetProperty("place", out _)) Error(here + "place", "only drive objectives have a place");
             if (kind == ObjectiveKind.Showroom && levelIndex != 4) Error(here + "kind", "the showroom objective belongs to level 4");
+            if (kind != ObjectiveKind.Drive && e.TryGetProperty("shots", out _))
+                Error(here + "shots", "only drive objectives play a cut-scene (the others end by the garage or a car sprite)");
             list.Add(new ObjectiveData(kind ?? ObjectiveKind.Drive, place, Shots(e, "shots", here, required: false)));
         }
         return list;

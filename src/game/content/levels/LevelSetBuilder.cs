@@ -33,6 +33,7 @@ public static class LevelSetBuilder
 {
     public const float TriggerSize = 10f;
     public const int StoryCanvasOrder = 50;
+    public const float ShowroomCameraDepth = 10f;
 
     /// <summary>Builds every car's set; returns the game manager's level lists, by car index.</summary>
     public static LevelsHandler[] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
@@ -156,9 +157,19 @@ public static class LevelSetBuilder
         (handler.animScene, handler.scenesTime) = Shots(scene, canvas, shots, "Shot");
     }
 
-    /// <summary>The four cars in a row in the showroom; only the player's own advances the objective.</summary>
+    /// <summary>
+    /// The four cars in a row in the showroom, seen by a camera of their own above the player's view while the
+    /// objective is on; only the player's own car advances the objective.
+    /// </summary>
     private static void ShowroomSprites(Scene scene, SceneObject objective, SceneObject? notEnoughCash)
     {
+        var eye = scene.CreateObject("ShowroomCamera", objective);
+        eye.Transform.LocalPosition = new Vector3(0f, 4f, -12f);
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
+        var camera = eye.AddComponent<Camera>();
+        camera.Depth = ShowroomCameraDepth;
+        objective.AddComponent<ShowroomTapper>().view = camera;
+
         var body = PrimitiveMeshes.Box(new Vector3(1.8f, 0.7f, 4f), "ShowroomCarBody");
         var cabin = PrimitiveMeshes.Box(new Vector3(1.5f, 0.6f, 2f), "ShowroomCarCabin");
         for (int i = 0; i < PlayerCarLook.Cars.Length; i++)
@@ -176,7 +187,7 @@ public static class LevelSetBuilder
             hit.Size = new Vector3(1.8f, 1.4f, 4f);
             hit.Center = new Vector3(0f, 0.35f, 0f);
             var handler = sprite.AddComponent<SpriteButtonEventHandler>();
-            handler.message = "LevelAnims";
+            handler.message = nameof(ObjectiveHandler.updateObjective);
             handler.notEnoughCashDialog = notEnoughCash;
         }
     }

@@ -1,0 +1,43 @@
+using Raylib_cs;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Hosting;
+
+namespace Torqwerk.Desktop;
+
+/// <summary>
+/// Puts the player's options into effect while the window runs: bus volumes and vsync when they change, and the
+/// mute while the window is in the background. The --mute flag stays on top of all of it.
+/// </summary>
+internal sealed class OptionsApplier
+{
+    private static readonly AudioBus[] Buses = { AudioBus.Master, AudioBus.Music, AudioBus.Effects, AudioBus.Voice };
+    private readonly PlayerOptions options;
+    private readonly AudioMixer mixer;
+    private readonly bool mutedByFlag;
+    private int applied = -1;
+    private bool vsync;
+
+    public OptionsApplier(PlayerOptions options, AudioMixer mixer)
+    {
+        this.options = options;
+        this.mixer = mixer;
+        mutedByFlag = mixer.Muted;
+        vsync = options.VSync;
+    }
+
+    /// <summary>The window flags the options ask for when it opens.</summary>
+    public static ConfigFlags WindowFlags(PlayerOptions options) =>
+        ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
+
+    /// <summary>Once a frame, with whether the window has the focus.</summary>
+    public void Apply(bool focused)
+    {
+        mixer.Muted = mutedByFlag || (!focused && options.MuteWhenInBackground);
+        if (options.Version == applied) return;
+        applied = options.Version;
+        foreach (var bus in Buses) mixer.SetVolume(bus, options.GetVolume(bus) / 100f);
+        if (options.VSync == vsync) return;
+        vsync = options.VSync;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+}

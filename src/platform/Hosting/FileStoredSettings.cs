@@ -1,0 +1,180 @@
+using Torqwerk.Platform.Diagnostics;
+
+namespace Torqwerk.Platform.Hosting;
+
+/// <summary>
+/// Stored settings kept in a file (<c>progress.json</c>, <c>settings.json</c>). <see cref="Save"/>
+/// writes only when something changed, so the frame loop may call it every frame; <see cref="Dispose"/>
+/// writes what is left on exit. An unreadable file is kept aside, the backup or the defaults are
+/// loaded, and the player is told through <see cref="PlayerNotices"/>; nothing here throws.
+/// </summary>
+public sealed class FileStoredSettings : IStoredSettings, IDisposable
+{
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private readonly PlayerNotices notices;
+    private readonly Func<DateTime> utcNow;
+    private byte[]? onDisk;
+    private bool dirty, lastWriteFailed, mustNotWrite;
+
+    /// <param name="utcNow">The host's clock, used only to date a kept-aside file.</param>
+    public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        FileName = System.IO.Path.GetFileName(Path);
+        this.log = log;
+        this.notices = notices;
+        this.utcNow = utcNow;
+        Load();
+    }
+
+    public string Path { get; }
+    private string FileName { get; }
+
+    /// <summary>True while a change waits to be written.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    public int GetInt(string key) => ints.TryGetValue(key, out var v) ? v : 0;
+    public string GetString(string key) => strings.TryGetValue(key, out var v) ? v : "";
+    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        ints[key] = value;
+        dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (strings.TryGetValue(key, out var old) && old == value) return;
+        strings[key] = value;
+        dirty = true;
+    }
+
+    /// <summary>Forgets every stored value (written like any other change).</summary>
+    public void DeleteAll()
+    {
+        if (ints.Count == 0 && strings.Count == 0) return;
+        ints.Clear();
+        strings.Clear();
+        dirty = true;
+    }
+
+    /// <summary>
+    /// Writes pending changes. A failed write (read-only folder, full disk) leaves the file as it was,
+    /// is reported once, and is retried at the next change or on exit.
+    /// </summary>
+    public void Save()
+    {
+        if (!dirty || mustNotWrite) return;
+        byte[] content = SettingsFileFormat.Write(ints, strings);
+        try
+        {
+            if (content.Length > SettingsFileFormat.MaxBytes)
+                throw new IOException($"it would take {content.Length} bytes, more than the {SettingsFileFormat.MaxBytes} allowed");
+            SafeFile.Replace(Path, content, onDisk);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            dirty = false; // retried at the next change, not every frame
+            if (!lastWriteFailed)
+            {
+                log.Warning($"Could not save {Path}: {e.Message}");
+                notices.Add($"Could not save {FileName}: {SafeFile.Reason(e)}. The game goes on; what was saved before is unchanged.");
+            }
+            lastWriteFailed = true;
+            return;
+        }
+        onDisk = content;
+        dirty = false;
+        if (lastWriteFailed) log.Info($"Saved {Path} again");
+        lastWriteFailed = false;
+    }
+
+    /// <summary>On exit: also retries a write that failed earlier.</summary>
+    public void Dispose()
+    {
+        if (lastWriteFailed) dirty = true;
+        Save();
+    }
+
+    private void Load()
+    {
+        var state = ReadFile(Path, out var contents, out var bytes, out var problem);
+        if (state == FileState.Missing) return;
+        if (state == FileState.Read) { Take(contents!, bytes); return; }
+
+        string? kept = TryKeepAside(problem);
+        if (kept == null) return;
+        string keptName = System.IO.Path.GetFileName(kept);
+
+        string backup = Path + ".bak";
+        var backupState = ReadFile(backup, out contents, out _, out var backupProblem);
+        if (backupState == FileState.Read)
+        {
+            Take(contents!, null); // the backup stays as it is; the next save writes the main file
+            dirty = true;
+            log.Warning($"Loaded the backup {backup} instead");
+            notices.Add($"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.");
+            return;
+        }
+        if (backupState != FileState.Missing) log.Warning($"The backup {backup} is unreadable too: {backupProblem}");
+        log.Warning($"Starting {FileName} afresh");
+        notices.Add(state == FileState.Newer
+            ? $"{FileName} comes from a newer version of the game, so this version starts afresh. That file was kept as {keptName}."
+            : $"{FileName} could not be read, so it starts afresh. The damaged file was kept as {keptName}.");
+    }
+
+    private enum FileState { Missing, Read, Unreadable, Newer }
+
+    private static FileState ReadFile(string path, out SettingsFileFormat.Contents? contents, out byte[]? bytes, out string problem)
+    {
+        contents = null;
+        bytes = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) { problem = ""; return FileState.Missing; }
+            if (info.Length > SettingsFileFormat.MaxBytes) { problem = $"it is larger than {SettingsFileFormat.MaxBytes} bytes"; return FileState.Unreadable; }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be opened ({e.Message})";
+            return FileState.Unreadable;
+        }
+        var outcome = SettingsFileFormat.TryRead(bytes, out var read, out problem);
+        if (outcome == SettingsFileFormat.Outcome.Newer) return FileState.Newer;
+        if (outcome == SettingsFileFormat.Outcome.Unreadable) return FileState.Unreadable;
+        contents = read;
+        return FileState.Read;
+    }
+
+    /// <summary>Moves the unreadable file out of the way and returns its new name. If that fails, nothing may be written over it.</summary>
+    private string? TryKeepAside(string problem)
+    {
+        try
+        {
+            string kept = SafeFile.KeepAside(Path, utcNow());
+            log.Warning($"{Path} is unreadable because {problem}; it was kept as {kept}");
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mustNotWrite = true;
+            log.Warning($"{Path} is unreadable because {problem}, and it could not be kept aside ({e.Message}); it will not be saved this run");
+            notices.Add($"{FileName} could not be read or moved aside, so the game starts afresh and will not save over it this run.");
+            return null;
+        }
+    }
+
+    private void Take(SettingsFileFormat.Contents contents, byte[]? bytes)
+    {
+        foreach (var (k, v) in contents.Ints) ints[k] = v;
+        foreach (var (k, v) in contents.Strings) strings[k] = v;
+        onDisk = bytes;
+    }
+}

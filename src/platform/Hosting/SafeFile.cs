@@ -1,0 +1,67 @@
+using Torqwerk.Platform.Diagnostics;
+
+namespace Torqwerk.Platform.Hosting;
+
+/// <summary>
+/// File writes that never leave a half-written file under a name we read. Every step writes a
+/// temporary file in the same folder, forces it to disk and renames it into place, so each of the
+/// file and its backup is at all times either the old complete copy or the new complete copy.
+/// </summary>
+internal static class SafeFile
+{
+    /// <summary>
+    /// Replaces the file's content; the previous content (as the caller last read or wrote it, so a
+    /// file damaged meanwhile cannot spoil the backup) becomes <c>path.bak</c>.
+    /// </summary>
+    public static void Replace(string path, byte[] content, byte[]? previous)
+    {
+        if (previous != null) WriteThenRename(path + ".bak", previous);
+        WriteThenRename(path, content);
+    }
+
+    private static void WriteThenRename(string path, byte[] content)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp); // a full disk must not keep a useless partial copy
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Moves an unreadable file out of the way under a dated name; returns that name.</summary>
+    public static string KeepAside(string path, DateTime utcNow)
+    {
+        string stamp = UtcStamp.ForFileName(utcNow);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>Why a write failed, in words for the player.</summary>
+    public static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the data folder cannot be written",
+        IOException when IsDiskFull(e) => "the disk is full",
+        _ => "the disk refused the write",
+    };
+
+    // ENOSPC on Unix; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private static bool IsDiskFull(Exception e) => e.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027);
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
+
+namespace Torqwerk.Platform.Tests.Hosting;
+
+public class KillLoopTests
+{
+    private const int Kills = 100, Lanes = 4;
+
+    /// <summary>
+    /// A game saving as fast as it can is killed at a random save, again and again. Every time the
+    /// next start must read both files without a notice, and keep at least the last save reported.
+    /// Four folders run side by side to keep the test short.
+    /// </summary>
+    [Fact]
+    public async Task Killing_the_game_while_it_saves_never_loses_or_damages_a_file()
+    {
+        using var temp = new TempFolder();
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => KillRepeatedly(Path.Combine(temp.Path, $"lane{lane}"), seed: lane, Kills / Lanes)));
+        await Task.WhenAll(lanes);
+    }
+
+    private static void KillRepeatedly(string folder, int seed, int kills)
+    {
+        var random = new Random(seed);
+        for (int kill = 0; kill < kills; kill++)
+        {
+            int lastReported = RunAndKill(folder, savesBeforeKill: random.Next(1, 40));
+
+            var notices = new PlayerNotices();
+            var progress = new FileStoredSettings(Path.Combine(folder, DataFolder.ProgressFileName), new Log(), notices, () => DateTime.UnixEpoch);
+            var options = new FileStoredSettings(Path.Combine(folder, DataFolder.OptionsFileName), new Log(), notices, () => DateTime.UnixEpoch);
+            Assert.True(notices.Pending.Count == 0, $"kill {kill} in {folder}: {string.Join(" / ", notices.Pending)}");
+            Assert.InRange(progress.GetInt("n"), lastReported, int.MaxValue);
+            Assert.InRange(options.GetInt("n"), lastReported, int.MaxValue);
+            Assert.Equal(progress.GetInt("n") % 500, progress.GetString("story").Length);
+        }
+    }
+
+    /// <returns>The last counter the child reported saved before it was killed.</returns>
+    private static int RunAndKill(string folder, int savesBeforeKill)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "exec", typeof(SaveWriterChild).Assembly.Location, SaveWriterChild.Command, folder }) start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        int last = 0;
+        for (int i = 0; i < savesBeforeKill; i++)
+        {
+            string? line = child.StandardOutput.ReadLine();
+            if (line == null) Assert.Fail($"the writer stopped on its own: {child.StandardError.ReadToEnd()}");
+            last = int.Parse(line);
+        }
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        return last;
+    }
+
+    private static string DotnetHost() =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+}
