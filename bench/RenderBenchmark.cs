@@ -42,7 +42,7 @@ public sealed class RenderBenchmark : IBenchmark
             var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir });
             var context = new GameContext(new Log());
             context.Scenes.Register("RenderBench", Build);
-            using var window = GameWindow.Open(options!, DataPaths.Resolve(dir), context, new ScriptedInput())
+            using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, new ScriptedInput())
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
             double time = 0;

@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Hosting;
 using System.Globalization;
 using System.Reflection;
 
@@ -9,7 +10,7 @@ namespace Torqwerk.Desktop;
 /// </summary>
 public static class CrashReporter
 {
-    public static int Guard(DataPaths paths, Func<int> run)
+    public static int Guard(DataFolder folder, Func<int> run)
     {
         try
         {
@@ -17,7 +18,7 @@ public static class CrashReporter
         }
         catch (Exception e)
         {
-            string? file = Write(paths, e, DateTime.UtcNow);
+            string? file = Write(folder, e, DateTime.UtcNow);
             Console.Error.WriteLine(HideHome($"torqwerk crashed: {e.GetType().Name}: {e.Message}"));
             if (file != null) Console.Error.WriteLine($"A crash report was written to {file}");
             return Program.ExitCrash;
@@ -25,13 +26,13 @@ public static class CrashReporter
     }
 
     /// <summary>Writes the report; returns its path, or null when even that failed.</summary>
-    public static string? Write(DataPaths paths, Exception e, DateTime utcNow)
+    public static string? Write(DataFolder folder, Exception e, DateTime utcNow)
     {
         try
         {
-            Directory.CreateDirectory(paths.Crashes);
+            Directory.CreateDirectory(folder.Crashes);
             string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string file = Path.Combine(paths.Crashes, $"crash-{stamp}.txt");
+            string file = Path.Combine(folder.Crashes, $"crash-{stamp}.txt");
             string version = Assembly.GetExecutingAssembly().GetName().Version?.ToString() ?? "unknown";
             string text = $"Torqwerk {version}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
             File.WriteAllText(file, HideHome(text));

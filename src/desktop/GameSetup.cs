@@ -5,20 +5,54 @@ using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Desktop;
 
-/// <summary>What the window and the headless run share: the context, its services and the scene list.</summary>
+/// <summary>One run's game: its context with the services, the player's files it holds, and where it starts.</summary>
+public sealed class GameSession
+{
+    internal GameSession(GameContext context, PlayerFiles files, int firstScene)
+    {
+        Context = context;
+        Files = files;
+        FirstScene = firstScene;
+    }
+
+    public GameContext Context { get; }
+    public PlayerFiles Files { get; }
+    public int FirstScene { get; }
+
+    /// <summary>A clean exit: writes progress and options and lets go of the data folder. A crash skips this.</summary>
+    public void Close()
+    {
+        Files.Save();
+        Context.Log.Flush();
+        Files.Dispose();
+    }
+}
+
+/// <summary>What the window and the headless run share: the context, its services, the player's files and the scene list.</summary>
 public static class GameSetup
 {
-    public static (GameContext Context, int FirstScene) Create(LaunchOptions options, DataPaths paths)
+    /// <summary>Null, with the reason for the player, when another run holds the data folder or it cannot be used.</summary>
+    public static GameSession? Create(LaunchOptions options, DataFolder folder, out string refusal)
     {
         var log = new Log { MinimumLevel = options.LogLevel };
         log.AddSink(new ConsoleLogSink());
+        var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal);
+        if (files == null) return null;
         var context = new GameContext(log);
+        files.AttachTo(context);
+        context.SetService(new PlayerOptions(files.Options));
         context.SetService<IAddressOpener>(new AddressOpener(log));
         context.SetService<ICursor>(new CursorImage());
         AudioMixer.For(context).Muted = options.Mute;
         context.SetService(options.Seed is int seed ? new Random(seed) : new Random());
-        log.Info($"Data folder: {CrashReporter.HideHome(paths.Root)}");
+        log.Info($"Data folder: {CrashReporter.HideHome(folder.Root)}");
+        if (options.ResetProgress)
+        {
+            files.Progress.DeleteAll();
+            files.Progress.Save();
+            log.Info("Progress was reset (--reset-progress)");
+        }
         int first = SceneList.Register(context, options);
-        return (context, first);
+        return new GameSession(context, files, first);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Torqwerk";
 
-    private readonly DataPaths paths;
+    private readonly DataFolder folder;
     private readonly GpuTextures textures = new();
     private readonly SceneRenderer renderer;
     private readonly FontSet fonts = new();
@@ -34,10 +34,10 @@ internal sealed class GameWindow : IDisposable
     private readonly OptionsApplier applier;
     private bool disposed;
 
-    private GameWindow(GameContext context, IInputBackend input, DataPaths paths, LitShader shader, WindowModes modes)
+    private GameWindow(GameContext context, IInputBackend input, DataFolder folder, LitShader shader, WindowModes modes)
     {
         Context = context;
-        this.paths = paths;
+        this.folder = folder;
         this.modes = modes;
         renderer = new SceneRenderer(shader, textures);
         ui = new UIRenderer(fonts, textures);
@@ -61,7 +61,7 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window; the caller has checked there is a display. Null when no window opened or it cannot draw.</summary>
-    public static GameWindow? Open(LaunchOptions launch, DataPaths paths, GameContext context, IInputBackend input)
+    public static GameWindow? Open(LaunchOptions launch, DataFolder folder, GameContext context, IInputBackend input)
     {
         RaylibLog.Attach(context.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -82,8 +82,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         context.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Raylib's own F12 capture writes into the working directory: point it at the screenshots folder.
-        Directory.CreateDirectory(paths.Screenshots);
-        Directory.SetCurrentDirectory(paths.Screenshots);
+        Directory.CreateDirectory(folder.Screenshots);
+        Directory.SetCurrentDirectory(folder.Screenshots);
 
         var shader = LitShader.Load();
         if (shader == null)
@@ -94,7 +94,8 @@ internal sealed class GameWindow : IDisposable
         }
         var modes = new WindowModes(width, height);
         modes.Apply(launch.Mode ?? options.WindowMode);
-        return new GameWindow(context, input, paths, shader, modes);
+        context.Log.Info($"Window {width}x{height}, {modes.Current.ToString().ToLowerInvariant()}, vsync {(options.VSync ? "on" : "off")}");
+        return new GameWindow(context, input, folder, shader, modes);
     }
 
     /// <summary>Runs one frame of the given length and shows it; writes it to a PNG first when a path is given.</summary>
@@ -118,10 +119,10 @@ internal sealed class GameWindow : IDisposable
         // A scripted pointer is always in the window; the player's mouse may have left it.
         cursor.Draw(input.PointerPosition, Host.InputBackend is not RaylibInput || Raylib.IsCursorOnScreen());
         bool f12 = input.GetKeyDown("f12");
-        if (f12) SaveScreenshot(Screenshot.NewPath(paths));
+        if (f12) SaveScreenshot(Screenshot.NewPath(folder));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
-        if (f12) Screenshot.RemoveRaylibCopies(paths);
+        if (f12) Screenshot.RemoveRaylibCopies(folder);
 
         textures.EndFrame();
         awake.Tick(realTime);

@@ -6,10 +6,12 @@ namespace Torqwerk.Desktop;
 /// <summary>The same loop with no window and no sound device, at fixed 1/60 s frames as fast as the CPU goes.</summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions options, DataPaths paths)
+    public static int Run(LaunchOptions options, DataFolder folder)
     {
         if (!ScriptLaunch.TryLoad(options, out var script)) return Program.ExitScriptFailed;
-        var (context, first) = GameSetup.Create(options, paths);
+        var session = GameSetup.Create(options, folder, out string refusal);
+        if (session == null) return Program.Refuse(refusal);
+        var (context, first) = (session.Context, session.FirstScene);
         var driver = new HeadlessDriver(context);
         var runner = script != null ? new ScriptRunner(script, context, driver.Input) : null;
         driver.Host.Start(first);
@@ -20,9 +22,8 @@ public static class HeadlessRun
             driver.Step();
             ran++;
         }
-        context.Settings.Save();
         context.Log.Info($"Ran {ran} frames headless");
-        context.Log.Flush();
+        session.Close();
         if (runner != null) return ScriptLaunch.Report(runner.Result, frames);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }

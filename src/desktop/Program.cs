@@ -1,8 +1,10 @@
+using Torqwerk.Platform.Hosting;
+
 namespace Torqwerk.Desktop;
 
 public static class Program
 {
-    public const int ExitUsage = 2, ExitCrash = 3, ExitNoDisplay = 4, ExitScriptFailed = 1;
+    public const int ExitUsage = 2, ExitCrash = 3, ExitNoDisplay = 4, ExitScriptFailed = 1, ExitDataFolderInUse = 5;
 
     public static int Main(string[] args)
     {
@@ -17,7 +19,14 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
-        var paths = DataPaths.Resolve(options.DataDir);
-        return CrashReporter.Guard(paths, () => options.Headless ? HeadlessRun.Run(options, paths) : WindowRun.Run(options, paths));
+        var folder = DataFolder.Resolve(options.DataDir);
+        return CrashReporter.Guard(folder, () => options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder));
+    }
+
+    /// <summary>Another run holds the data folder, or it cannot be used: say so and write nothing.</summary>
+    public static int Refuse(string reason)
+    {
+        Console.Error.WriteLine($"torqwerk: {reason}");
+        return ExitDataFolderInUse;
     }
 }

@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Hosting;
 using Raylib_cs;
 
 namespace Torqwerk.Desktop;
@@ -18,16 +19,16 @@ internal static class Screenshot
         finally { Raylib.UnloadImage(image); }
     }
 
-    public static string NewPath(DataPaths paths) =>
-        Path.Combine(paths.Screenshots, $"screenshot-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'.'fff'Z'}.png");
+    public static string NewPath(DataFolder folder) =>
+        Path.Combine(folder.Screenshots, $"screenshot-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'.'fff'Z'}.png");
 
     /// <summary>
     /// Raylib's built-in F12 capture cannot be switched off and writes screenshotNNN.png into the working
     /// directory (which we point at the screenshots folder); ours is the one we keep.
     /// </summary>
-    public static void RemoveRaylibCopies(DataPaths paths)
+    public static void RemoveRaylibCopies(DataFolder folder)
     {
-        if (!Directory.Exists(paths.Screenshots)) return;
-        foreach (var f in Directory.EnumerateFiles(paths.Screenshots, "screenshot???.png")) File.Delete(f);
+        if (!Directory.Exists(folder.Screenshots)) return;
+        foreach (var f in Directory.EnumerateFiles(folder.Screenshots, "screenshot???.png")) File.Delete(f);
     }
 }

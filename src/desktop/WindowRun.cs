@@ -12,7 +12,7 @@ namespace Torqwerk.Desktop;
 /// </summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options, DataPaths paths)
+    public static int Run(LaunchOptions options, DataFolder folder)
     {
         string? problem = DisplayCheck.Problem();
         if (problem != null)
@@ -22,9 +22,11 @@ public static class WindowRun
         }
         if (!ScriptLaunch.TryLoad(options, out var script)) return Program.ExitScriptFailed;
         var startup = Stopwatch.StartNew();
-        var (context, firstScene) = GameSetup.Create(options, paths);
+        var session = GameSetup.Create(options, folder, out string refusal);
+        if (session == null) return Program.Refuse(refusal);
+        var (context, firstScene) = (session.Context, session.FirstScene);
         var scripted = script != null ? new ScriptedInput() : null;
-        using var window = GameWindow.Open(options, paths, context, scripted ?? (IInputBackend)new RaylibInput());
+        using var window = GameWindow.Open(options, folder, context, scripted ?? (IInputBackend)new RaylibInput());
         if (window == null)
         {
             Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");
@@ -40,7 +42,7 @@ public static class WindowRun
         {
             double now = clock.Elapsed.TotalSeconds;
             double delta = runner != null || window.Frames == 0 ? 1.0 / 60.0 : now - last;
-            string? shot = runner?.ScreenshotRequest is string file ? Path.Combine(paths.Screenshots, file) : null;
+            string? shot = runner?.ScreenshotRequest is string file ? Path.Combine(folder.Screenshots, file) : null;
             window.RunFrame(delta, now, shot);
             // The first frame uploads everything; its length is not game time owed.
             last = window.Frames == 1 ? clock.Elapsed.TotalSeconds : now;
@@ -48,9 +50,7 @@ public static class WindowRun
         }
         context.Log.Info($"Closing after {window.Frames} frames");
         window.RememberWindow();
-        context.Settings.Save();
-        PlayerOptions.For(context).Store.Save();
-        context.Log.Flush();
+        session.Close();
         if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }

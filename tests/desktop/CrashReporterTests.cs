@@ -1,3 +1,5 @@
+using Torqwerk.Platform.Hosting;
+
 namespace Torqwerk.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -9,7 +11,7 @@ public sealed class CrashReporterTests
         string dir = Directory.CreateTempSubdirectory("torqwerk-crash-").FullName;
         try
         {
-            var paths = DataPaths.Resolve(dir);
+            var paths = DataFolder.Resolve(dir);
             string progress = Path.Combine(dir, "progress.json");
             File.WriteAllText(progress, "{\"cash\":400}");
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -14,6 +14,7 @@ namespace Torqwerk.Desktop.Tests;
 internal sealed class WindowSession
 {
     public const int Width = 1280, Height = 720;
+    private readonly GameSession session;
     private readonly GameWindow window;
     private readonly int firstScene;
     private readonly string screenshots;
@@ -24,12 +25,12 @@ internal sealed class WindowSession
         DataDir = Directory.CreateTempSubdirectory("torqwerk-window-").FullName;
         var (options, error) = CommandLine.Parse(new[] { "--test-scene", "--size", $"{Width}x{Height}", "--data-dir", DataDir });
         Assert.Null(error);
-        var paths = DataPaths.Resolve(options!.DataDir);
-        screenshots = paths.Screenshots;
-        var (context, first) = GameSetup.Create(options, paths);
-        firstScene = first;
-        context.Log.AddSink(Log);
-        window = GameWindow.Open(options, paths, context, Input) ?? throw new InvalidOperationException("the window did not open");
+        var folder = DataFolder.Resolve(options!.DataDir);
+        screenshots = folder.Screenshots;
+        session = GameSetup.Create(options, folder, out string refusal) ?? throw new InvalidOperationException(refusal);
+        firstScene = session.FirstScene;
+        session.Context.Log.AddSink(Log);
+        window = GameWindow.Open(options, folder, session.Context, Input) ?? throw new InvalidOperationException("the window did not open");
     }
 
     public string DataDir { get; }
@@ -92,6 +93,7 @@ internal sealed class WindowSession
     public void Close()
     {
         window.Dispose();
+        session.Close();
         Directory.Delete(DataDir, recursive: true);
     }
 }

@@ -121,7 +121,9 @@ public sealed class SequenceScheduler
             var item = due[i];
             if (item.Sequence != null)
             {
-                if (item.Sequence.IsRunning) Step(item.Sequence);
+                if (!item.Sequence.IsRunning) continue;
+                Step(item.Sequence);
+                if (!item.Sequence.IsRunning) ResumeWaitersOf(item.Sequence, frame);
             }
             else if (item.Call != null && delayed.Remove(item.Call))
             {
@@ -129,6 +131,19 @@ public sealed class SequenceScheduler
             }
         }
         due.Clear();
+    }
+
+    /// <summary>A sequence waiting for one that just ended goes on in the same frame, as if one routine.</summary>
+    private void ResumeWaitersOf(Sequence ended, long frame)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var s = running[i];
+            if (s.wait != ended || s.yieldFrame >= frame) continue;
+            Step(s);
+            if (!s.IsRunning) ResumeWaitersOf(s, frame);
+            i = -1; // stepping may have changed the list; a stepped waiter no longer matches
+        }
     }
 
     private bool SafeCondition(Sequence s, WaitUntil u)

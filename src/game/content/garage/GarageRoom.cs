@@ -1,0 +1,137 @@
+using System.Numerics;
+using Torqwerk.Content.Town;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Scenes;
+
+namespace Torqwerk.Content.Garage;
+
+/// <summary>
+/// The workshop the cars are overhauled in, around the lift at its centre: concrete floor with the bay
+/// marked out, walls with a roll-up door at the front and windows along the sides, beams and ceiling lamps,
+/// the lift, a workbench, the tool wall, a tyre stack and shelves. All of it static, so it is merged into
+/// three meshes: the lit shell, the lit fittings, and the glowing panes and lamps.
+/// </summary>
+public static class GarageRoom
+{
+    public const float HalfWidth = 7f, HalfDepth = 8f, Height = 4.6f;
+    /// <summary>Where the display piece turns, on a pedestal in the back-left corner.</summary>
+    public static readonly Vector3 TurntablePoint = new(-5.6f, 1.25f, -6.6f);
+
+    public static void Build(Scene scene, SceneObject root)
+    {
+        var shell = new MeshBuilder();
+        var fittings = new MeshBuilder();
+        var glow = new MeshBuilder();
+        Shell(shell, glow);
+        GarageFittings.Lift(fittings);
+        GarageFittings.Workbench(fittings);
+        GarageFittings.ToolWall(fittings);
+        GarageFittings.TyreStack(fittings);
+        GarageFittings.Shelves(fittings);
+        GarageFittings.Pedestal(fittings, TurntablePoint);
+        Add(scene, root, "GarageShell", shell, unlit: false);
+        Add(scene, root, "GarageFittings", fittings, unlit: false);
+        Add(scene, root, "GarageGlow", glow, unlit: true);
+
+        var floor = scene.CreateObject("GarageFloor", root);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2f, 1f, HalfDepth * 2f);
+    }
+
+    private static void Add(Scene scene, SceneObject root, string name, MeshBuilder mesh, bool unlit)
+    {
+        var obj = scene.CreateObject(name, root);
+        MeshRenderer.Add(obj, mesh.Build(name), new Material(Vector4.One, name: name) { Unlit = unlit });
+    }
+
+    private static void Shell(MeshBuilder m, MeshBuilder glow)
+    {
+        float w = HalfWidth, d = HalfDepth, h = Height;
+        // Floor: concrete slabs in two shades, the bay's yellow lines around the lift.
+        for (int i = 0; i < 7; i++)
+        for (int j = 0; j < 8; j++)
+        {
+            float x0 = -w + i * 2f, z0 = -d + j * 2f;
+            m.AddGroundRect(x0, z0, x0 + 2f, z0 + 2f, 0f, (i + j) % 2 == 0 ? GaragePalette.Concrete : GaragePalette.ConcreteDark);
+        }
+        foreach (float x in new[] { -2.6f, 2.4f })
+            m.AddGroundRect(x, -3.8f, x + 0.2f, 3.8f, 0.004f, GaragePalette.BayLine);
+        foreach (float z in new[] { -3.8f, 3.6f })
+            m.AddGroundRect(-2.6f, z, 2.6f, z + 0.2f, 0.004f, GaragePalette.BayLine);
+
+        // Walls facing in: a dark band low down where the oil splashes, a light paint above.
+        const float band = 1.1f;
+        Wall(m, new(-w, 0, -d), new(w, 0, -d), Vector3.UnitZ, band, h);
+        Wall(m, new(w, 0, -d), new(w, 0, d), -Vector3.UnitX, band, h);
+        Wall(m, new(-w, 0, d), new(-w, 0, -d), Vector3.UnitX, band, h);
+        // The front wall leaves the door opening between x = -3 and 3, up to 3.4 m.
+        Wall(m, new(-w, 0, d), new(-3f, 0, d), -Vector3.UnitZ, band, h);
+        Wall(m, new(3f, 0, d), new(w, 0, d), -Vector3.UnitZ, band, h);
+        m.AddQuad(new(-3f, 3.4f, d), new(-3f, h, d), new(3f, h, d), new(3f, 3.4f, d), -Vector3.UnitZ, GaragePalette.WallPaint);
+        RollUpDoor(m, d);
+
+        m.AddQuad(new(-w, h, -d), new(w, h, -d), new(w, h, d), new(-w, h, d), -Vector3.UnitY, GaragePalette.Ceiling);
+        foreach (float z in new[] { -6f, -2f, 2f, 6f })
+            m.AddBox(new(0f, h - 0.18f, z), new(w * 2f, 0.36f, 0.3f), GaragePalette.Beam, bottom: true);
+        // A hanging lamp between each pair of beams, its tube glowing underneath.
+        foreach (float z in new[] { -4f, 0f, 4f })
+        foreach (float x in new[] { -2.5f, 2.5f })
+        {
+            m.AddBox(new(x, h - 0.9f, z), new(1.6f, 0.08f, 0.32f), GaragePalette.LampHousing);
+            m.AddBox(new(x, h - 0.45f, z), new(0.03f, 0.9f, 0.03f), GaragePalette.Beam);
+            float y = h - 0.95f;
+            glow.AddQuad(new(x - 0.75f, y, z - 0.12f), new(x + 0.75f, y, z - 0.12f), new(x + 0.75f, y, z + 0.12f), new(x - 0.75f, y, z + 0.12f),
+                -Vector3.UnitY, GaragePalette.LampLight);
+        }
+        Windows(m, glow);
+    }
+
+    private static void Wall(MeshBuilder m, Vector3 from, Vector3 to, Vector3 inward, float band, float height)
+    {
+        var up = Vector3.UnitY;
+        var f = from + inward * 0.001f;
+        var t = to + inward * 0.001f;
+        m.AddQuad(f, f + up * band, t + up * band, t, inward, GaragePalette.WallBand);
+        m.AddQuad(f + up * band, f + up * height, t + up * height, t + up * band, inward, GaragePalette.WallPaint);
+        // A skirting rail where the two paints meet.
+        var mid = (from + to) * 0.5f + up * band + inward * 0.03f;
+        var along = Vector3.Abs(to - from);
+        m.AddBox(mid, new Vector3(MathF.Max(along.X, 0.06f), 0.08f, MathF.Max(along.Z, 0.06f)), GaragePalette.Beam, bottom: true);
+    }
+
+    /// <summary>The door, rolled down: ribbed slats in the opening, with its frame.</summary>
+    private static void RollUpDoor(MeshBuilder m, float d)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            float y = i * 0.34f;
+            var colour = i % 2 == 0 ? GaragePalette.Door : GaragePalette.DoorRib;
+            m.AddQuad(new(-3f, y, d - 0.05f), new(-3f, y + 0.34f, d - 0.05f), new(3f, y + 0.34f, d - 0.05f), new(3f, y, d - 0.05f), -Vector3.UnitZ, colour);
+        }
+        m.AddBox(new(-3.1f, 1.75f, d - 0.1f), new(0.2f, 3.5f, 0.2f), GaragePalette.Frame);
+        m.AddBox(new(3.1f, 1.75f, d - 0.1f), new(0.2f, 3.5f, 0.2f), GaragePalette.Frame);
+        m.AddBox(new(0f, 3.5f, d - 0.2f), new(6.4f, 0.4f, 0.4f), GaragePalette.Frame, bottom: true);
+    }
+
+    /// <summary>Three windows in each side wall: a frame, crossbars and daylight panes.</summary>
+    private static void Windows(MeshBuilder m, MeshBuilder glow)
+    {
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (HalfWidth - 0.02f);
+            var inward = new Vector3(-side, 0f, 0f);
+            foreach (float z in new[] { -4.5f, 0f, 4.5f })
+            {
+                const float y0 = 2f, y1 = 3.5f, half = 0.9f;
+                glow.AddQuad(new(x, y0, z - half), new(x, y1, z - half), new(x, y1, z + half), new(x, y0, z + half), inward, GaragePalette.Daylight);
+                float fx = x - side * 0.04f;
+                m.AddBox(new(fx, y0, z), new(0.1f, 0.1f, half * 2f + 0.1f), GaragePalette.Frame, bottom: true);
+                m.AddBox(new(fx, y1, z), new(0.1f, 0.1f, half * 2f + 0.1f), GaragePalette.Frame, bottom: true);
+                m.AddBox(new(fx, (y0 + y1) * 0.5f, z), new(0.06f, 0.05f, half * 2f), GaragePalette.Frame, bottom: true);
+                foreach (float dz in new[] { -half, 0f, half })
+                    m.AddBox(new(fx, (y0 + y1) * 0.5f, z + dz), new(0.1f, y1 - y0, 0.08f), GaragePalette.Frame, bottom: true);
+            }
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
+
+namespace Torqwerk.Desktop.Tests;
+
+/// <summary>The program and the files in its data folder, run as a player would run it.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayerFilesTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("torqwerk-files-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private ProgramProcess.Outcome Run(params string[] args) =>
+        ProgramProcess.Run(new[] { "--test-scene", "--data-dir", dir }.Concat(args));
+
+    private string Script(string name, string text)
+    {
+        string path = Path.Combine(dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [DisplayFact]
+    public void The_window_mode_chosen_with_F11_and_the_window_size_are_there_again_at_the_next_start()
+    {
+        var first = Run("--size", "1024x600", "--script", Script("f11.script", "wait 0.1\nkey f11\nwait 0.1\n"));
+        Assert.True(first.ExitCode == 0, first.Out + first.Err);
+        Assert.Contains("Window 1024x600, windowed", first.Out);
+        Assert.Contains("Borderless", File.ReadAllText(Path.Combine(dir, DataFolder.OptionsFileName)));
+
+        var second = Run("--frames", "2");
+        Assert.True(second.ExitCode == 0, second.Out + second.Err);
+        Assert.Contains("Window 1024x600, borderless", second.Out);
+    }
+
+    [DisplayFact]
+    public void A_damaged_options_file_falls_back_to_the_defaults_with_a_message()
+    {
+        File.WriteAllText(Path.Combine(dir, DataFolder.OptionsFileName), "{ not json");
+        var r = Run("--frames", "2");
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.Contains("Window 1280x720, windowed", r.Out);
+        Assert.Contains(DataFolder.OptionsFileName, r.Out + r.Err);
+        Assert.NotEmpty(Directory.GetFiles(dir, DataFolder.OptionsFileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void Reset_progress_forgets_what_was_stored()
+    {
+        using (var files = PlayerFiles.Open(new DataFolder(dir), new Log(), () => DateTime.UtcNow, out _)!)
+        {
+            files.Progress.SetInt("stagesUnlocked", 7);
+        }
+        var r = Run("--headless", "--frames", "2", "--reset-progress");
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.DoesNotContain("stagesUnlocked", File.ReadAllText(Path.Combine(dir, DataFolder.ProgressFileName)));
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_data_folder_says_so_and_writes_nothing()
+    {
+        using var held = PlayerFiles.Open(new DataFolder(dir), new Log(), () => DateTime.UtcNow, out _)!;
+        var before = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList();
+        var r = Run("--headless", "--frames", "2");
+        Assert.Equal(Program.ExitDataFolderInUse, r.ExitCode);
+        Assert.NotEmpty(r.Err);
+        Assert.Equal(before, Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList());
+    }
+}

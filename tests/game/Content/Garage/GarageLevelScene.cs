@@ -1,0 +1,117 @@
+using System.Numerics;
+using Torqwerk.Content.Cars;
+using Torqwerk.Content.Garage;
+using Torqwerk.Content.Levels;
+using Torqwerk.Game.Tests.Fixtures;
+using Torqwerk.Level;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Game.Tests.Content.Garage;
+
+/// <summary>
+/// The gameplay scene as a garage level needs it: the game manager with its mission dialog, the UI manager's
+/// win and lose dialogs, the four level sets from the level table, and the garage with a test car, opened by the
+/// level's garage objectives. The stored progress says which car and stage are played.
+/// </summary>
+public sealed class GarageLevelScene
+{
+    public GarageLevelScene(int car, int stage, Func<CarBlueprint, CarBlueprint>? blueprint = null)
+    {
+        var chosen = Cars.All[car];
+        var progress = new StoredProgress(Driver.Context.Settings);
+        progress.ChooseCar(chosen.Name, chosen.Number);
+        progress.ChooseStage(stage);
+        Driver.Context.Scenes.Register(SceneNames.GamePlay, scene => Build(scene, car, blueprint ?? (b => b)));
+        Driver.Host.Start();
+    }
+
+    public HeadlessDriver Driver { get; } = new();
+    public Scene Scene => Driver.Scene;
+    public GarageObjects Garage { get; private set; } = null!;
+    public GameManager Manager { get; private set; } = null!;
+    public UIManager Ui { get; private set; } = null!;
+
+    public bool Shown(string name) => Scene.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Presses a button where a player would: in its middle, which nothing else may cover.</summary>
+    public void Press(string name)
+    {
+        var target = Scene.Find(name) ?? throw new InvalidOperationException($"No object \"{name}\"");
+        var ui = UISystem.For(Scene);
+        ui.Refresh(Scene.Input.ScreenSize);
+        int i = ui.IndexOf(target);
+        Assert.True(i >= 0, $"\"{name}\" is not laid out on an active canvas");
+        var r = ui.Items[i].ScreenRect;
+        var at = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        int hit = ui.HitTest(at);
+        Assert.True(hit >= 0 && (ui.Items[hit].Object == target || ui.Items[hit].Object.Transform.IsChildOf(target.Transform)),
+            $"\"{name}\" is covered at {at}");
+        Driver.ClickAt(at);
+    }
+
+    /// <summary>Waits for a button to show with nothing busy over it, then presses it.</summary>
+    public void PressWhenShown(string name, int frameBudget)
+    {
+        Driver.StepUntil(() => Shown(name) && !Shown("loadingObj"), frameBudget, name);
+        Press(name);
+    }
+
+    private void Build(Scene scene, int carIndex, Func<CarBlueprint, CarBlueprint> blueprint)
+    {
+        var hud = scene.CreateObject("HUD");
+        hud.AddComponent<Canvas>();
+        SceneObject Hud(string name, bool shown, SceneObject? parent = null)
+        {
+            var o = scene.CreateObject(name, parent ?? hud);
+            o.AddComponent<UIRect>();
+            o.SetActive(shown);
+            return o;
+        }
+
+        var managerObject = scene.CreateObject("GameManager");
+        managerObject.AddComponent<AudioSource>();
+        managerObject.AddComponent<Torqwerk.Level.Timer>().timeSlider = Hud("TimeSlider", true).AddComponent<Slider>();
+        var dialog = Hud("missionInstructionBox", false);
+        dialog.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 500));
+        dialog.AddComponent<Image>();
+        dialog.AddComponent<AudioSource>();
+        var ok = Hud("DeactiveMissionDialog", true, dialog);
+        ok.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 90));
+        ok.AddComponent<Image>();
+        ok.AddComponent<Button>().OnClick.AddCall(managerObject, nameof(GameManager.DeactiveMissionDialog));
+        var typed = Hud("missionText", true, dialog).AddComponent<TextLabel>();
+        typed.SceneObject.AddComponent<AudioSource>();
+
+        Ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        Ui.WinDialouge = Hud("WinDialouge", false);
+        Ui.LoseDialouge = Hud("LoseDialouge", false);
+        Ui.cashBox = Hud("cashBox", true);
+        Ui.cashBox.AddComponent<TextLabel>();
+        Ui.cashEarned = Hud("cashEarned", true);
+        Ui.cashEarned.AddComponent<TextLabel>();
+        Ui.Next = Hud("Next", false);
+
+        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), LevelSetContext.InTown(managerObject, null, carIndex));
+        Garage = GarageLevel.Build(scene, blueprint(TestCarBlueprint.Create(Cars.All[carIndex].Name)));
+        GarageLevel.OpenOnGarageJobs(Garage, sets);
+
+        var manager = new GameManager
+        {
+            missionInstructionBox = dialog,
+            missionText = typed,
+            winText = Hud("winText", true, Ui.WinDialouge).AddComponent<TextLabel>(),
+            vehicleCamera = Hud("vehicleCamera", false),
+            vehicleCanvas = Hud("vehicleCanvas", true),
+            miniMap = Hud("miniMap", true),
+            miniMap2 = Hud("miniMap2", true),
+            customization = Hud("customization", true),
+            playerHealth = 100f,
+            AllLevelObj = sets,
+        };
+        Manager = (GameManager)managerObject.AddComponent(manager);
+    }
+}
