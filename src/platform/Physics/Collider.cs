@@ -15,7 +15,6 @@ public abstract class Collider : Component
     private bool isTrigger;
     internal PhysicsWorld? world;
     internal BodyLink? link;
-    internal BodyLink? ownLink;
     internal RigidBody? resolvedOwner;
     internal ShapePose pose;
     internal int id;

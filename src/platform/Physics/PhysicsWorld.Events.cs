@@ -16,15 +16,13 @@ public sealed partial class PhysicsWorld
         public Vector3 RelativeVelocity;
     }
 
-    private PendingContact[] contacts = null!;
+    private PendingContact[] contacts = new PendingContact[16];
     private int contactCount;
     private (SceneObject target, Collision collision)[] resolved = new (SceneObject, Collision)[16];
     private int resolvedCount;
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
     private HashSet<(Collider, Collider)> overlaps = new(), previousOverlaps = new();
     private readonly List<(Collider a, Collider b, bool enter)> triggerEvents = new();
-
-    private void CreateEventBuffers() => contacts = new PendingContact[16];
 
     /// <summary>Jitter reports a new contact pair to both bodies; the velocities are those before the impact.</summary>
     private void QueueContact(BodyLink self, Arbiter arbiter)

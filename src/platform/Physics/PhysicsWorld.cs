@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     private bool structureChanged = true;
     private int lastColliderId;
     private Vector3 gravity = new(0f, -9.81f, 0f);
-    private float stepDt = Timing.SceneClock.FixedStep;
 
     public PhysicsWorld()
     {
@@ -45,7 +44,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         world.PreSubStep += OnSubstep;
         rayPre = AcceptRayProxy;
-        CreateEventBuffers();
     }
 
     /// <summary>The scene's physics world, created on first use.</summary>
@@ -65,9 +63,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         get => world.SubstepCount;
         set => world.SubstepCount = Math.Max(2, value);
     }
-
-    internal World Jitter => world;
-    internal float StepDt => stepDt;
 
     // ---- Registration ------------------------------------------------------------------
 
@@ -111,7 +106,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     {
         if (colliders.Contains(collider)) return;
         collider.world = this;
-        collider.link = collider.ownLink = null;
+        collider.link = null;
         collider.resolvedOwner = null;
         collider.shapes.Clear();
         collider.id = ++lastColliderId;
@@ -184,8 +179,8 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         if (link == null) return;
         link.Colliders.Remove(c);
         link.ShapesDirty = true;
-        if (link.Owner == null) { ForgetShapes(c); RemoveLink(link); c.ownLink = null; }
-        else ForgetShapes(c);
+        ForgetShapes(c);
+        if (link.Owner == null) RemoveLink(link);
     }
 
     // ---- Keeping Jitter in step with the scene -----------------------------------------
@@ -230,7 +225,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
             link = new BodyLink(jbody, null, c);
             jbody.Tag = link;
             AddLink(link);
-            c.ownLink = link;
         }
         link.Colliders.Add(c);
         link.ShapesDirty = true;
@@ -269,7 +263,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     public override void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
-        stepDt = dt;
         Refresh();
         for (int i = 0; i < links.Count; i++) PushPose(links[i], dt);
         for (int i = 0; i < rigidBodies.Count; i++) rigidBodies[i].ApplyDrag(dt);

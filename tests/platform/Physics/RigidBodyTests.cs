@@ -203,4 +203,42 @@ public class RigidBodyTests
         Assert.True(log.Contains("Refused a non-finite LinearVelocity for \"body\""));
         Assert.True(log.Contains("Refused a non-finite force for \"body\""));
     }
+
+    [Fact]
+    public void A_collider_without_a_body_that_a_script_moves_pushes_like_a_kinematic_one()
+    {
+        var w = new PhysicsScene();
+        w.Ground();
+        var door = w.Scene.CreateObject("door");
+        door.Transform.Position = new Vector3(-2, 0.5f, 0);
+        door.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 3);
+        var box = w.Box("box", new Vector3(0, 0.5f, 0));
+        w.Step(2f);
+        for (int i = 0; i < 60; i++)
+        {
+            door.Transform.Position += new Vector3(0.04f, 0, 0);
+            w.Step(0.02f);
+        }
+        Assert.Null(door.GetComponent<Collider>()!.AttachedRigidBody);
+        Assert.True(box.Transform.Position.X > 0.6f, $"box at {box.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_body_the_solver_turns_non_finite_goes_back_to_its_last_good_pose_with_an_error()
+    {
+        var w = new PhysicsScene();
+        var log = new CaptureLogSink();
+        w.Scene.Log.AddSink(log);
+        var body = w.Box("body", new Vector3(0, 10, 0));
+        body.UseGravity = false;
+        w.Step(0.1f);
+        // Only the solver can do this; inputs never get through.
+        body.link!.Body.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0);
+        w.Step(0.02f);
+        Assert.Equal(new Vector3(0, 10, 0), body.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.LinearVelocity);
+        Assert.True(log.Contains("Physics body of \"body\" became non-finite"));
+        w.Step(0.1f);
+        Assert.True(float.IsFinite(body.Transform.Position.X));
+    }
 }

@@ -132,4 +132,26 @@ public class WheelLimitTests
             Assert.Equal("kerb", hit.Collider.SceneObject.Name);
         }
     }
+
+    [Fact]
+    public void Wheels_running_exactly_along_the_edges_of_a_street_mesh_never_lose_the_ground()
+    {
+        var w = new PhysicsScene();
+        // 0.4 m cells: the wheels at x = +-0.8 run on grid lines and cross a vertex every 0.4 m.
+        w.Scene.CreateObject("street").AddComponent<StaticMeshCollider>().Mesh = ContactEventTests.Grid(60, 0.4f);
+        var car = new TestCar(w, new Vector3(0, TestCar.RideHeight, -10f));
+        w.Step(1f);
+        car.Drive(300f);
+        int misses = 0;
+        float highest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            w.Step(0.02f);
+            foreach (var wheel in car.Wheels) if (!wheel.IsGrounded) misses++;
+            highest = MathF.Max(highest, MathF.Abs(car.Body.LinearVelocity.Y));
+        }
+        Assert.True(car.Transform.Position.Z > -4f, $"only reached {car.Transform.Position}");
+        Assert.Equal(0, misses);
+        Assert.True(highest < 0.05f, $"bumped at {highest} m/s");
+    }
 }

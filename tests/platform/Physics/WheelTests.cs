@@ -244,4 +244,25 @@ public class WheelTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_wheel_refuses_non_finite_settings_with_a_warning()
+    {
+        var (w, car) = TestCar.OnFlatGround();
+        var log = new Torqwerk.Platform.Diagnostics.CaptureLogSink();
+        w.Scene.Log.AddSink(log);
+        var wheel = car.Wheels[0];
+        wheel.MotorTorque = float.NaN;
+        wheel.SteerAngle = float.PositiveInfinity;
+        wheel.SetSuspension(float.NaN, TestCar.Spring, TestCar.Damper, TestCar.Target);
+        wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = float.NaN };
+        w.Step(1f);
+        Assert.Equal(0f, wheel.MotorTorque);
+        Assert.Equal(0f, wheel.SteerAngle);
+        Assert.Equal(TestCar.Travel, wheel.SuspensionDistance);
+        Assert.Equal(1f, wheel.SidewaysFriction.Stiffness);
+        Assert.True(log.Contains("Refused a non-finite MotorTorque for \"FL\""));
+        Assert.True(log.Contains("Refused a non-finite SidewaysFriction for \"FL\""));
+        Assert.Equal(TestCar.RideHeight, car.Transform.Position.Y, 2);
+    }
 }
