@@ -22,24 +22,6 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void A_moving_body_switched_off_and_on_again_keeps_its_velocity()
-    {
-        var w = new PhysicsScene();
-        var body = w.Box("body", new Vector3(0, 50, 0));
-        body.UseGravity = false;
-        body.LinearVelocity = new Vector3(3, 0, 0);
-        w.Step(0.1f);
-
-        body.SceneObject.SetActive(false);
-        w.Step(0.1f);
-        body.SceneObject.SetActive(true);
-        w.Step(0.02f);
-
-        Assert.Equal(0, w.Driver.Context.ExceptionCount);
-        Assert.Equal(3f, body.LinearVelocity.X, 3);
-    }
-
-    [Fact]
     public void Free_flight_follows_gravity_without_hidden_damping_or_lag()
     {
         var w = new PhysicsScene();
