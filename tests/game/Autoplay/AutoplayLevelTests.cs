@@ -36,4 +36,15 @@ public class AutoplayLevelTests
         if (stage == Cars.LastLevel && flag != null) Assert.Equal(1, play.Settings.GetInt(flag));
         Assert.True(GameManager.instance!.gameOver);
     }
+
+    [Fact]
+    public void Sitting_through_the_story_starts_the_level_after_the_story_and_still_wins()
+    {
+        var play = new AutoplayGameplay(car: 1, stage: 4, skipStories: false);
+        var level = LevelTable.LoadForTown().Level(1, 4);
+        float story = level.Story.Sum(s => s.Seconds);
+        int start = play.Driver.StepUntil(() => play.Events.Contains(AnalyticsTexts.LevelStart(4)), 60 * 60, "the level's start");
+        Assert.True(start >= story * 60, $"the level started after {start} frames, within its {story} s story");
+        play.Driver.StepUntil(() => play.Events.Contains(AnalyticsTexts.LevelWon(play.Car.Name, 4)), 60 * 60, "the win");
+    }
 }

@@ -65,7 +65,8 @@ public sealed class Autoplayer : IInputBackend
         }
         if (gap > 0) gap--;
         if (scene == null) return;
-        var manager = GameManager.instance;
+        // The single instance of the scene being played, not one left behind by a scene already gone.
+        var manager = GameManager.instance is { } m && m.Scene == scene ? m : null;
         if (manager != null && manager.gameOver)
         {
             Drive(default);

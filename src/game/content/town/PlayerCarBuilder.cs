@@ -24,7 +24,7 @@ public static class PlayerCarBuilder
         car.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
 
         // The body's underside and the suspension tops sit so that the car's origin rests on the ground.
-        float rideHeight = look.WheelRadius * 0.55f;
+        float rideHeight = look.WheelRadius * 0.85f;
         var body = car.AddComponent<RigidBody>();
         body.Mass = Mass;
         body.CenterOfMass = new Vector3(0f, rideHeight + 0.05f, 0f);
@@ -70,13 +70,15 @@ public static class PlayerCarBuilder
         var m = new MeshBuilder();
         var paint = rebuilt ? look.Paint : Vector4.Lerp(look.Paint, TownPalette.Rust, 0.55f);
         float bodyY = rideHeight + look.BodySize.Y * 0.5f;
-        m.AddBox(new Vector3(0f, bodyY, 0f), look.BodySize, paint, bottom: true);
+        // The tyres stand a little proud of the body's sides, so they show from the chase camera.
+        var bodySize = look.BodySize with { X = MathF.Min(look.BodySize.X, look.Track - 0.04f) };
+        m.AddBox(new Vector3(0f, bodyY, 0f), bodySize, paint, bottom: true);
         var cabinCentre = new Vector3(0f, rideHeight + look.BodySize.Y + look.CabinSize.Y * 0.5f, look.CabinOffset);
         m.AddBox(cabinCentre, look.CabinSize, rebuilt ? paint : paint * 0.85f + new Vector4(0, 0, 0, 0.15f));
         // Windows all round the cabin.
         var glass = rebuilt ? TownPalette.Glass : TownPalette.Glass * 0.6f + new Vector4(0, 0, 0, 0.4f);
         m.AddBox(cabinCentre + new Vector3(0f, 0.04f, 0f), look.CabinSize * new Vector3(1.01f, 0.6f, 0.92f), glass);
-        float front = look.BodySize.Z * 0.5f, back = -front, half = look.BodySize.X * 0.5f;
+        float front = bodySize.Z * 0.5f, back = -front, half = bodySize.X * 0.5f;
         foreach (float x in new[] { -half + 0.3f, half - 0.3f })
         {
             m.AddBox(new Vector3(x, bodyY + 0.1f, front + 0.01f), new Vector3(0.35f, 0.14f, 0.04f), TownPalette.LampHead);
@@ -84,13 +86,13 @@ public static class PlayerCarBuilder
         }
         if (rebuilt)
         {
-            m.AddBox(new Vector3(0f, rideHeight + 0.1f, front + 0.08f), new Vector3(look.BodySize.X * 0.95f, 0.16f, 0.16f), TownPalette.Metal);
-            m.AddBox(new Vector3(0f, rideHeight + 0.1f, back - 0.08f), new Vector3(look.BodySize.X * 0.95f, 0.16f, 0.16f), TownPalette.Metal);
+            m.AddBox(new Vector3(0f, rideHeight + 0.1f, front + 0.08f), new Vector3(bodySize.X * 0.95f, 0.16f, 0.16f), TownPalette.Metal);
+            m.AddBox(new Vector3(0f, rideHeight + 0.1f, back - 0.08f), new Vector3(bodySize.X * 0.95f, 0.16f, 0.16f), TownPalette.Metal);
         }
         else
         {
             // The wreck: a hanging rear bumper and rust patches on the doors.
-            m.AddBox(new Vector3(0.25f, rideHeight + 0.02f, back - 0.1f), new Vector3(look.BodySize.X * 0.8f, 0.14f, 0.14f), TownPalette.Rust, yawDegrees: 8f);
+            m.AddBox(new Vector3(0.25f, rideHeight + 0.02f, back - 0.1f), new Vector3(bodySize.X * 0.8f, 0.14f, 0.14f), TownPalette.Rust, yawDegrees: 8f);
             m.AddBox(new Vector3(half + 0.005f, bodyY, 0.4f), new Vector3(0.01f, look.BodySize.Y * 0.5f, 0.9f), TownPalette.Rust * 0.8f + new Vector4(0, 0, 0, 0.2f));
             m.AddBox(new Vector3(-half - 0.005f, bodyY + 0.05f, -0.6f), new Vector3(0.01f, look.BodySize.Y * 0.4f, 0.7f), TownPalette.Rust * 0.8f + new Vector4(0, 0, 0, 0.2f));
         }

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+using Torqwerk.Content.Town;
+using Torqwerk.Desktop;
+using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Scenes;
+
+namespace Torqwerk.Bench;
+
+/// <summary>
+/// The town of the driving levels with the player's car rolling down a street and its 30 walkers: the headless
+/// frame (update and physics) and, when there is a display, the window's frame from the chase camera with its
+/// draw calls and triangles, next to the window's bare loop (an empty scene).
+/// </summary>
+public sealed class TownBenchmark : IBenchmark
+{
+    public string Name => "Town";
+
+    public IEnumerable<BenchResult> Run()
+    {
+        var rows = new List<BenchResult>();
+        var driver = new HeadlessDriver();
+        driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => Cruise(TownDrivingScene.Build(s)));
+        driver.Host.Start();
+        int walkers = driver.Scene.FindComponents<Torqwerk.Level.Dravo_CivilianRunner>().Count;
+        // 1,500 frames: the car cruises east along the garage's street without reaching its end.
+        rows.AddRange(FrameCost.Results($"Town, car and {walkers} walkers headless", FrameCost.Measure(driver, frames: 1500, warmupFrames: 120), msTarget: 1.0));
+        rows.AddRange(Window());
+        return rows;
+    }
+
+    /// <summary>A steady part throttle, so the car keeps moving along its street through the whole run.</summary>
+    private static void Cruise(TownDriving town) => town.Car.SceneObject.AddComponent<CruiseControl>();
+
+    private sealed class CruiseControl : Component
+    {
+        protected internal override void FixedUpdate()
+        {
+            var car = GetComponent<Torqwerk.Platform.Vehicles.VehicleController>()!;
+            car.ScreenThrottle = car.Speed < 30f ? 0.6f : 0f;
+        }
+    }
+
+    private static IEnumerable<BenchResult> Window()
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"Town: window part skipped, {problem}");
+            return Array.Empty<BenchResult>();
+        }
+        string dir = Directory.CreateTempSubdirectory("torqwerk-bench-").FullName;
+        string cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir, "--mute" });
+            var context = new GameContext(new Log());
+            context.Scenes.Register(TownDrivingScene.SceneName, s => Cruise(TownDrivingScene.Build(s)));
+            context.Scenes.Register("Empty", s => s.CreateObject("Camera").AddComponent<Torqwerk.Platform.Rendering.Camera>());
+            using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, new ScriptedInput())
+                ?? throw new InvalidOperationException("the lit shader did not compile");
+            window.Host.Start();
+            double time = 0;
+            double Frame() { var start = Stopwatch.GetTimestamp(); window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0); return Stopwatch.GetElapsedTime(start).TotalMilliseconds; }
+
+            for (int i = 0; i < 60; i++) Frame();
+            GC.Collect();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double ms = 0;
+            int maxDraws = 0, maxTriangles = 0;
+            const int frames = 240;
+            for (int i = 0; i < frames; i++)
+            {
+                ms += Frame();
+                maxDraws = Math.Max(maxDraws, window.Stats.DrawCalls);
+                maxTriangles = Math.Max(maxTriangles, window.Stats.Triangles);
+            }
+            double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+
+            context.Scenes.LoadScene("Empty");
+            for (int i = 0; i < 30; i++) Frame();
+            double bare = 0;
+            for (int i = 0; i < frames; i++) bare += Frame();
+
+            return new[]
+            {
+                new BenchResult("Town window frame from the chase camera", ms / frames, "ms/frame", Baseline: bare / frames),
+                new BenchResult("Town window allocations", allocated, "B/frame", 0),
+                new BenchResult("Town draw calls (most in a frame)", maxDraws, "per frame", 250),
+                new BenchResult("Town triangles (most in a frame)", maxTriangles, "per frame", 150_000),
+            };
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

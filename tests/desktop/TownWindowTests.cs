@@ -1,0 +1,60 @@
+using System.Numerics;
+using Torqwerk.Content.Town;
+
+namespace Torqwerk.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class TownWindowTests(WindowFixture fixture)
+{
+    /// <summary>Three street views: the garage's street, the street past the park, the petrol station's corner.</summary>
+    public static readonly (string Name, Vector3 At, float Yaw)[] Places =
+    {
+        ("garage-street", Landmarks.StartPoint, Landmarks.StartYaw),
+        ("park-street", new Vector3(37.5f, 0.3f, -25f), 0f),
+        ("petrol-corner", new Vector3(117.5f, 0.3f, -120f), 0f),
+    };
+
+    [DisplayFact]
+    public void The_chase_camera_shows_streets_sky_and_buildings_at_three_places_with_the_street_plan_in_the_corner_map()
+    {
+        var s = fixture.Fresh();
+        var scenes = s.Context.Scenes;
+        TownDriving? town = null;
+        if (scenes.IndexOf(TownDrivingScene.SceneName) < 0)
+            scenes.Register(TownDrivingScene.SceneName, scene => town = TownDrivingScene.Build(scene));
+        scenes.LoadScene(TownDrivingScene.SceneName);
+        s.Step(2);
+        Assert.NotNull(town);
+        town!.Objectives["PartsStore"].SceneObject.SetActive(true);
+
+        foreach (var (name, at, yaw) in Places)
+        {
+            town.Car.Teleport(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+            s.Step(120);
+            var shot = s.Screenshot("town-" + name);
+            Keep(s, "town-" + name);
+            Assert.True(shot.DistinctColors() > 200, $"{name}: the picture is nearly blank");
+            // Sky at the top middle, road at the bottom middle, under the HUD.
+            Assert.True(shot.Share(new Vector2(640f, 30f), 10, IsSky) > 0.8f, $"{name}: no sky at the top");
+            Assert.True(shot.Share(new Vector2(640f, 690f), 10, IsGrey) > 0.6f, $"{name}: no road under the car");
+            if (name != Places[0].Name) continue;
+
+            // The corner map, top right: the light street plan round the player; the check fails on the sky.
+            var corner = new Vector2(WindowSession.Width - 180f * WindowSession.Width / 1920f, 180f * WindowSession.Height / 1080f);
+            Assert.True(shot.Share(corner, 40, IsPlan) > 0.1f, "no street plan in the corner map");
+            Assert.True(shot.Share(new Vector2(640f, 30f), 10, IsPlan) < 0.1f, "the plan check also matches the sky");
+        }
+    }
+
+    private static bool IsSky(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 20;
+    private static bool IsGrey(Raylib_cs.Color c) => Math.Abs(c.R - c.G) < 20 && Math.Abs(c.G - c.B) < 25 && c.R is > 30 and < 200;
+    private static bool IsPlan(Raylib_cs.Color c) => c.R > 170 && c.G > 170 && c.B > 150 && c.B < 230;
+
+    /// <summary>Keeps a copy of a shot where a person can look at it after the run.</summary>
+    private static void Keep(WindowSession s, string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "torqwerk-town-shots");
+        Directory.CreateDirectory(dir);
+        File.Copy(Path.Combine(s.DataDir, name + ".png"), Path.Combine(dir, name + ".png"), overwrite: true);
+    }
+}
