@@ -1,0 +1,35 @@
+using Torqwerk.Content.Menus;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Screens;
+
+namespace Torqwerk;
+
+/// <summary>The game's scene list, in the order the scenes follow each other, for the program to register at start.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Splash, SplashScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        scenes.Register(SceneNames.GamePlay, GamePlayStandIn.Build);
+    }
+
+    /// <summary>
+    /// Stores a car and level (both counted from 1) as if the player had chosen them on the selection screen
+    /// and returns the list position of the gameplay scene; an unknown car or level starts at the splash.
+    /// </summary>
+    public static int StartLevel(GameContext context, int car, int level)
+    {
+        if (Cars.ByNumber(car) is not { } chosen || level < 1 || level > Cars.LevelsPerCar)
+        {
+            context.Log.Error($"There is no level {car}:{level}; cars are 1 to {Cars.Count}, levels 1 to {Cars.LevelsPerCar}");
+            return 0;
+        }
+        var progress = new StoredProgress(context.Settings);
+        progress.ChooseCar(chosen.Name, chosen.Number);
+        progress.ChooseStage(level - 1);
+        return context.Scenes.IndexOf(SceneNames.GamePlay);
+    }
+}

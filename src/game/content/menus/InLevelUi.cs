@@ -1,0 +1,88 @@
+using System.Numerics;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Content.Menus;
+
+/// <summary>
+/// The gameplay scene's screen-level interface on its own canvas: the cash box, the pause button and the pause,
+/// win, lose and loading dialogs with their buttons, all wired to a <see cref="UIManager"/>.
+/// </summary>
+public static class InLevelUi
+{
+    private static readonly Vector2 DialogSize = new(900f, 620f);
+
+    public static UIManager Build(Scene scene)
+    {
+        var canvas = MenuUi.Canvas(scene, backdrop: null);
+        canvas.Name = "InLevelCanvas";
+        var uiObject = scene.CreateObject("UIManager");
+        uiObject.AddComponent<AudioSource>().Clip = MenuUi.ClickSound();
+        var ui = new UIManager
+        {
+            winAud = Jingles.Win(),
+            loseAud = Jingles.Lose(),
+        };
+
+        var cashPanel = MenuUi.Panel(scene, canvas, "CashPanel", new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(380f, 96f));
+        MenuUi.Label(scene, cashPanel, "CashSign", "$", 52f, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(50f, 80f), MenuPalette.Accent);
+        ui.cashBox = MenuUi.Label(scene, cashPanel, "cashBox", "0", 50f, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(290f, 80f),
+            alignment: TextAlignment.MiddleRight).SceneObject;
+        var earned = MenuUi.Label(scene, canvas, "cashEarned", "", 60f, new Vector2(1f, 1f), new Vector2(-80f, -150f), new Vector2(320f, 80f));
+        earned.Enabled = false;
+        ui.cashEarned = earned.SceneObject;
+
+        MenuUi.Button(scene, canvas, "Pause", "II", ButtonStyle.Secondary, new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(110f, 96f), ui.Pause);
+
+        ui.PauseDialouge = Dialog(scene, canvas, "PauseDialouge", "PAUSED", out var pausePanel);
+        MenuUi.Picture(scene, pausePanel, "PauseGear", MenuArt.Gear(160, MenuPalette.Steel), MenuUi.Centre, new Vector2(0f, 60f), new Vector2(140f, 140f));
+        MenuUi.Label(scene, pausePanel, "PauseText", "The clock is stopped. Take a breather.", 34f, MenuUi.Centre, new Vector2(0f, -60f),
+            new Vector2(780f, 60f), MenuPalette.TextDim);
+        DialogButtons(scene, pausePanel, ("Resume", "RESUME", ui.Resume), ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
+
+        ui.WinDialouge = Dialog(scene, canvas, "WinDialouge", "LEVEL COMPLETE", out var winPanel);
+        var winVoice = ui.WinDialouge.AddComponent<AudioSource>();
+        winVoice.PlayOnEnable = true;
+        winVoice.Bus = AudioBus.Voice;
+        MenuUi.Label(scene, winPanel, "winText", "", 36f, MenuUi.Centre, new Vector2(0f, 90f), new Vector2(780f, 140f), MenuPalette.TextDim);
+        DialogButtons(scene, winPanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
+        ui.Next = MenuUi.Button(scene, winPanel, "Next", "NEXT LEVEL", ButtonStyle.Primary with { FontSize = 44f }, MenuUi.Bottom,
+            new Vector2(0f, 180f), new Vector2(500f, 110f), ui.NextLevel).SceneObject;
+        ui.Next.SetActive(false);
+
+        ui.LoseDialouge = Dialog(scene, canvas, "LoseDialouge", "LEVEL FAILED", out var losePanel);
+        MenuUi.Label(scene, losePanel, "LoseText", "Out of time or out of luck. Try again?", 36f, MenuUi.Centre, new Vector2(0f, 60f),
+            new Vector2(780f, 120f), MenuPalette.TextDim);
+        DialogButtons(scene, losePanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
+
+        var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialouge");
+        ui.LoadingDialouge = loading;
+        ui.LoadingFiller = filler;
+        uiObject.AddComponent(ui);
+        return ui;
+    }
+
+    private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string title, out SceneObject panel)
+    {
+        var dialog = scene.CreateObject(name, canvas);
+        dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
+        panel = MenuUi.Panel(scene, dialog, name + "Panel", MenuUi.Centre, Vector2.Zero, DialogSize);
+        MenuUi.Label(scene, panel, "Title", title, 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
+        dialog.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>A row of buttons along the bottom of a dialog panel, each named after what it does.</summary>
+    private static void DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons)
+    {
+        var size = new Vector2(buttons.Length > 2 ? 260f : 380f, 96f);
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = (i - (buttons.Length - 1) / 2f) * (size.X + 24f);
+            MenuUi.Button(scene, panel, buttons[i].Name, buttons[i].Text, ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(x, 50f), size, buttons[i].OnClick);
+        }
+    }
+}

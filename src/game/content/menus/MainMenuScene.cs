@@ -1,0 +1,57 @@
+using System.Numerics;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Tweens;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Content.Menus;
+
+/// <summary>The main menu: the title and a car on the right, play and the two store links on the left.</summary>
+public static class MainMenuScene
+{
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var canvas = MenuUi.Canvas(scene, MenuArt.Backdrop());
+        var root = scene.CreateObject("MainMenu");
+        var menu = root.AddComponent<MainMenu>();
+        root.AddComponent<AudioSource>().Clip = MenuUi.ClickSound();
+        yield return 0.2f;
+
+        MenuUi.Picture(scene, canvas, "TitleGear", MenuArt.Gear(160, MenuPalette.Accent), MenuUi.TopLeft, new Vector2(110f, -90f), new Vector2(130f, 130f));
+        MenuUi.Label(scene, canvas, "Title", "TORQWERK", 132f, MenuUi.TopLeft, new Vector2(265f, -70f), new Vector2(900f, 170f),
+            alignment: Platform.UI.TextAlignment.MiddleLeft);
+        MenuUi.Label(scene, canvas, "Tagline", SplashScene.Tagline, 36f, MenuUi.TopLeft, new Vector2(115f, -245f), new Vector2(900f, 50f),
+            MenuPalette.TextDim, Platform.UI.TextAlignment.MiddleLeft);
+        yield return 0.4f;
+
+        var stage = new Vector2(-80f, -40f);
+        var right = new Vector2(1f, 0.5f);
+        MenuUi.Picture(scene, canvas, "CarGlow", MenuArt.Glow(256, 128, MenuPalette.Accent with { W = 0.28f }), right, stage + new Vector2(100f, -40f), new Vector2(1200f, 480f));
+        var car = MenuUi.Picture(scene, canvas, "HeroCar", CarArt.Paint(CarArt.Profiles[0], 1000, 400), right, stage, new Vector2(1000f, 400f));
+        Idle(car.SceneObject, stage);
+        yield return 0.8f;
+
+        var column = new Vector2(0f, 0.5f);
+        MenuUi.Button(scene, canvas, "PlayButton", "PLAY", ButtonStyle.Primary, column, new Vector2(140f, -60f), new Vector2(560f, 140f), menu.PlayButton);
+        MenuUi.Button(scene, canvas, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, column, new Vector2(140f, -230f), new Vector2(560f, 100f), menu.MoreGamesButton);
+        MenuUi.Button(scene, canvas, "RateUsButton", "RATE US", ButtonStyle.Secondary, column, new Vector2(140f, -350f), new Vector2(560f, 100f), menu.RateUsButton);
+        MenuUi.Label(scene, canvas, "Footer", "Your progress is kept on this computer.", 26f, MenuUi.Bottom, new Vector2(0f, 40f), new Vector2(1200f, 40f), MenuPalette.TextDim);
+
+        var (dialog, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDailog");
+        menu.LoadingDailog = dialog.Transform;
+        menu.LoadingFiller = filler;
+        yield return 1f;
+    }
+
+    /// <summary>The car rocks gently on its springs, as if its engine idles.</summary>
+    private static void Idle(SceneObject car, Vector2 rest)
+    {
+        var idle = car.AddComponent<ItweeEffectGenerator>();
+        idle.effectType1 = TweenEffect.MoveTo;
+        idle.movePosition = new Vector3(rest.X, rest.Y + 5f, 0f);
+        idle.time = 0.9f;
+        idle.easeType = EaseType.InOutSine;
+        idle.looptype = LoopType.PingPong;
+        idle.isLocal = true;
+    }
+}
