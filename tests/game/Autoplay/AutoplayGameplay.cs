@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Autoplay;
+using Torqwerk.Content.Garage;
+using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
@@ -22,7 +24,7 @@ public sealed class AutoplayInstances
 }
 
 /// <summary>
-/// The gameplay scene as far as the levels need it: the town, the chosen car, the game manager with its HUD on a
+/// The gameplay scene as far as the levels need it: the town, the chosen car, the garage with a test car, the game manager with its HUD on a
 /// canvas (the mission dialog with its button, the bars, the minimaps), the UI manager's dialogs and the four level
 /// sets from the level table. The autoplayer is the input; the stored progress says which car and stage to play.
 /// </summary>
@@ -118,6 +120,7 @@ internal sealed class AutoplayGameplay
             playerHealth = 100f,
             AllLevelObj = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), LevelSetContext.InTown(managerObject, null, carIndex)),
         };
+        GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, TestCarBlueprint.Create(Car.Name)), manager.AllLevelObj);
         managerObject.AddComponent(manager);
     }
 }

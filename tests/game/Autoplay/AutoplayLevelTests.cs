@@ -11,12 +11,11 @@ public class AutoplayLevelTests
     private readonly ITestOutputHelper output;
     public AutoplayLevelTests(ITestOutputHelper output) { this.output = output; }
 
-    /// <summary>The levels that need only the town and the showroom (the garage jobs need the garage).</summary>
-    public static IEnumerable<object[]> TownLevels =>
-        from car in Enumerable.Range(0, 4) from stage in new[] { 0, 1, 4, 5 } select new object[] { car, stage };
+    public static IEnumerable<object[]> AllLevels =>
+        from car in Enumerable.Range(0, 4) from stage in Enumerable.Range(0, 6) select new object[] { car, stage };
 
     [Theory]
-    [MemberData(nameof(TownLevels))]
+    [MemberData(nameof(AllLevels))]
     public void The_autoplayer_wins_the_level_within_its_time_with_the_events_and_stored_values_of_a_win(int car, int stage)
     {
         var play = new AutoplayGameplay(car, stage);
