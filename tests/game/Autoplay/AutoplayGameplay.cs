@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Autoplay;
 using Torqwerk.Content.Garage;
-using Torqwerk.Game.Tests.Fixtures;
+using Torqwerk.Content.Cars;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
@@ -120,7 +120,7 @@ internal sealed class AutoplayGameplay
             playerHealth = 100f,
             AllLevelObj = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), LevelSetContext.InTown(managerObject, null, carIndex)),
         };
-        GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, TestCarBlueprint.Create(Car.Name)), manager.AllLevelObj);
+        GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, SimpleCarBlueprint.Create(Car.Name)), manager.AllLevelObj);
         managerObject.AddComponent(manager);
     }
 }
