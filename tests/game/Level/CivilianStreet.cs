@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Town;
 using Torqwerk.Level;
 using Torqwerk.Platform.Animation;
 using Torqwerk.Platform.Audio;
@@ -90,31 +91,13 @@ public sealed class CivilianStreet
     private Dravo_CivilianRunner Person(Scene scene, string name, Vector3 at, Transform? waypoints, int firstTarget, float speedToDie)
     {
         var person = scene.CreateObject(name);
-        person.Tag = Dravo_CrowdUpdate.CivilianTag;
         person.Transform.Position = at;
-        person.AddComponent<Animator>().Controller = CivilianAnimation.Create();
-        person.AddComponent<AudioSource>();
-        person.AddComponent<RigidBody>().IsKinematic = true;
-        var shape = person.AddComponent<BoxCollider>();
-        shape.Center = new Vector3(0f, 0.9f, 0f);
-        shape.Size = new Vector3(0.5f, 1.8f, 0.4f);
-        shape.IsTrigger = true;
-
-        var crowd = scene.CreateObject("CrowdColliderObj", person);
-        crowd.AddComponent<Dravo_CrowdUpdate>();
-        crowd.AddComponent<RigidBody>().IsKinematic = true;
-        var area = crowd.AddComponent<SphereCollider>();
-        area.Radius = CrowdRadius;
-        area.IsTrigger = true;
-        crowd.SetActive(false);
-
-        var runner = person.AddComponent<Dravo_CivilianRunner>();
+        var runner = PedestrianBuilder.Embody(person, CivilianAnimation.Create(), CrowdRadius);
         runner.wayPoints = waypoints;
         runner.currentTargetIndex = firstTarget;
         runner.speedToDie = speedToDie;
         runner.bloodEffect = Blood;
         runner.civilianRagdoll = Ragdoll;
-        runner.CrowdColliderObj = crowd;
         runner.civilianHit_SFX = new AudioClip("scream", new float[2205]);
         runner.civilianDead_SFX = new AudioClip("thud", new float[2205]);
         runner.enemyHealth = 30f;

@@ -59,10 +59,28 @@ public static class PedestrianBuilder
     {
         var (start, target) = PedestrianRoutes.Start(loop, index);
         var person = scene.CreateObject($"Civilian{number}", group);
-        person.Tag = Dravo_CrowdUpdate.CivilianTag;
         person.Transform.Position = new Vector3(start.X, FootHeight, start.Y);
         PedestrianFigure.Dress(person, PedestrianFigure.OutfitFor(number), material);
 
+        var runner = Embody(person, controller, CrowdRadius);
+        runner.wayPoints = waypoints;
+        runner.currentTargetIndex = target;
+        runner.speedToDie = SpeedToDie;
+        runner.bloodEffect = templates.Blood;
+        runner.civilianRagdoll = templates.Ragdoll;
+        runner.civilianHit_SFX = templates.Scream;
+        runner.civilianDead_SFX = templates.Thud;
+        runner.enemyHealth = 30f;
+        return runner;
+    }
+
+    /// <summary>
+    /// What makes an object a civilian: its states, its voice, a body the car's entry hits (a trigger on a
+    /// kinematic body) and its hidden crowd trigger; the runner is left for the caller to fill in.
+    /// </summary>
+    public static Dravo_CivilianRunner Embody(SceneObject person, AnimatorController controller, float crowdRadius)
+    {
+        person.Tag = Dravo_CrowdUpdate.CivilianTag;
         person.AddComponent<Animator>().Controller = controller;
         person.AddComponent<AudioSource>();
         var body = person.AddComponent<RigidBody>();
@@ -73,25 +91,17 @@ public static class PedestrianBuilder
         shape.Size = new Vector3(0.5f, PedestrianFigure.Height, 0.35f);
         shape.IsTrigger = true;
 
-        var crowd = scene.CreateObject("CrowdColliderObj", person);
+        var crowd = person.Scene.CreateObject("CrowdColliderObj", person);
         crowd.AddComponent<Dravo_CrowdUpdate>();
         // Its own body, so its entries reach only the crowd handler, not the walker's waypoint handling.
         crowd.AddComponent<RigidBody>().IsKinematic = true;
         var area = crowd.AddComponent<SphereCollider>();
-        area.Radius = CrowdRadius;
+        area.Radius = crowdRadius;
         area.IsTrigger = true;
         crowd.SetActive(false);
 
         var runner = person.AddComponent<Dravo_CivilianRunner>();
-        runner.wayPoints = waypoints;
-        runner.currentTargetIndex = target;
-        runner.speedToDie = SpeedToDie;
-        runner.bloodEffect = templates.Blood;
-        runner.civilianRagdoll = templates.Ragdoll;
         runner.CrowdColliderObj = crowd;
-        runner.civilianHit_SFX = templates.Scream;
-        runner.civilianDead_SFX = templates.Thud;
-        runner.enemyHealth = 30f;
         return runner;
     }
 
