@@ -38,6 +38,9 @@ internal static class TestSceneUI
         buttonObj.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(360f, 110f));
         buttonObj.AddComponent<Image>().Color = ButtonColor;
         var button = buttonObj.AddComponent<Button>();
+        // Plain to see: lighter under the pointer, darker while held.
+        button.HighlightedColor = new Vector4(1.35f, 1.35f, 1.35f, 1f);
+        button.PressedColor = new Vector4(0.7f, 0.7f, 0.7f, 1f);
         var label = Label(scene, buttonObj, "Text", ButtonText, 40f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 100f));
         int presses = 0;
         button.OnClick.AddListener(() =>

@@ -6,37 +6,43 @@ namespace Torqwerk.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse, touch and the first gamepad into the input model. "Horizontal"/"Vertical" come from the
-/// arrows, WASD and the left stick; "Mouse X"/"Mouse Y" are the pointer's movement while the primary button
-/// is held (up positive); "Mouse ScrollWheel" is a tenth per wheel notch. A touch is the primary pointer.
+/// arrows, WASD and the gamepad; "Mouse X"/"Mouse Y" are the pointer's movement while the primary button is held
+/// (up positive); "Mouse ScrollWheel" is a tenth per wheel notch. A touch is the primary pointer.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
 {
     public const float DragScale = 0.1f;
     public const float WheelScale = 0.1f;
-    private const float StickDeadZone = 0.2f;
 
     private Vector2 lastPointer;
     private bool hadPointer;
 
     public void Poll(InputState state)
     {
-        var keys = KeyNames.All;
-        for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key));
+        var pad = Raylib.IsGamepadAvailable(0) ? GamepadFrame.Read(0) : default;
+        bool keyboard = Raylib.GetKeyPressed() != 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pad.AnyInput) state.LastDevice = InputDevice.Gamepad;
+        else if (keyboard) state.LastDevice = InputDevice.KeyboardMouse;
 
-        float h = Key(KeyboardKey.Right) + Key(KeyboardKey.D) - Key(KeyboardKey.Left) - Key(KeyboardKey.A);
-        float v = Key(KeyboardKey.Up) + Key(KeyboardKey.W) - Key(KeyboardKey.Down) - Key(KeyboardKey.S);
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            h += Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-            v -= Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        }
+        var keys = KeyNames.All;
+        for (int i = 0; i < keys.Length; i++)
+            state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key) || GamepadMapping.Holds(pad, keys[i].Name));
+
+        var padAxes = GamepadMapping.Axes(pad, Raylib.GetFrameTime());
+        float h = Key(KeyboardKey.Right) + Key(KeyboardKey.D) - Key(KeyboardKey.Left) - Key(KeyboardKey.A) + padAxes.Horizontal;
+        float v = Key(KeyboardKey.Up) + Key(KeyboardKey.W) - Key(KeyboardKey.Down) - Key(KeyboardKey.S) + padAxes.Vertical;
         state.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
         state.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
         state.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelScale);
 
+        if (padAxes.PointerMove != Vector2.Zero)
+        {
+            var moved = Vector2.Clamp(Raylib.GetMousePosition() + padAxes.PointerMove, Vector2.Zero, state.ScreenSize - Vector2.One);
+            Raylib.SetMousePosition((int)moved.X, (int)moved.Y);
+        }
         bool touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || padAxes.PointerHeld;
         var delta = held && hadPointer ? pointer - lastPointer : Vector2.Zero;
         state.SetAxis("Mouse X", delta.X * DragScale);
         state.SetAxis("Mouse Y", -delta.Y * DragScale);
@@ -46,5 +52,4 @@ internal sealed class RaylibInput : IInputBackend
     }
 
     private static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;
-    private static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 }

@@ -19,6 +19,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     private bool pointerWasHeld;
 
+    /// <summary>The device the player touched last, so on-screen prompts can name its buttons.</summary>
+    public InputDevice LastDevice { get; set; }
+
     /// <summary>Set by the UI when a widget took this frame's press or the pointer is over a blocking widget.</summary>
     public bool PointerOverUI { get; set; }
 
@@ -71,6 +74,8 @@ public sealed class InputState
         PointerHeld = false;
     }
 }
+
+public enum InputDevice { KeyboardMouse, Gamepad }
 
 /// <summary>Writes one frame of input into the state.</summary>
 public interface IInputBackend

@@ -102,4 +102,39 @@ public class ObjectiveTriggerTests
         Assert.Equal(0, level.Game.Manager.objectiveCount);
         Assert.True(level.Game.Shown("Car0Level0Objective0"));
     }
+
+    [Fact]
+    public void At_the_end_of_its_cut_scene_an_objective_can_make_the_car_sprites_pressable_again()
+    {
+        var level = new TriggerLevel(new[] { 0.5f });
+        var sprite = level.Game.Scene.CreateObject("GamePlayClassic");
+        sprite.AddComponent<Torqwerk.Screens.SpriteButtonEventHandler>();
+        var hitArea = sprite.AddComponent<BoxCollider>();
+        hitArea.Enabled = false;
+        level.Handler.enableSpriteButtons = true;
+
+        level.Enter();
+        Assert.False(hitArea.Enabled);
+        level.Game.Driver.StepSeconds(0.6f);
+        Assert.True(hitArea.Enabled);
+    }
+
+    [Fact]
+    public void Set_car_position_moves_the_followed_car_to_the_point_and_keeps_its_heading()
+    {
+        var game = new TestGameplayScene(levels: (_, _) => new TestLevel(Objectives: 2), extra: (scene, g) => DrivingCourse.Build(scene, g));
+        game.Driver.Step();
+        game.Manager.DeactiveMissionDialog();
+        var car = DrivingCourse.Car(game);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        car.Teleport(new Vector3(3f, 0.5f, 5f), heading);
+        var objective = game.Object("Car0Level0Objective0");
+        var handler = objective.GetComponent<ObjectiveHandler>()!;
+        handler.pos = game.Scene.CreateObject("pos");
+        handler.pos.Transform.Position = new Vector3(-6f, 0.5f, 20f);
+
+        objective.SendMessage(nameof(ObjectiveHandler.setCarPosition));
+        Assert.Equal(new Vector3(-6f, 0.5f, 20f), car.Transform.Position);
+        Assert.True(Quaternion.Dot(heading, car.Transform.Rotation) > 0.9999f);
+    }
 }

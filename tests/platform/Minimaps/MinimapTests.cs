@@ -3,6 +3,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Minimaps;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Platform.Tests.Minimaps;
 
@@ -90,5 +91,29 @@ public class MinimapTests
         Assert.Equal(new Vector3(5f, town.Corner.CameraHeight, 7f), cam.Transform.Position);
         Assert.True(Vector3.Distance(-Vector3.UnitY, cam.Transform.Forward) < 1e-4f);
         Assert.True(Vector3.Distance(Vector3.UnitX, cam.Transform.Up) < 1e-4f);
+    }
+
+    [Fact]
+    public void The_overlay_puts_a_dot_per_goal_on_the_map_picture_and_a_larger_pip_on_its_rim()
+    {
+        var town = new Town();
+        var holder = town.Driver.Scene.CreateObject("Blips", town.Large.SceneObject);
+        var overlay = holder.AddComponent<MinimapOverlay>();
+        overlay.Map = town.Large;
+        overlay.MapSize = new Vector2(300f, 300f);
+        town.Driver.Step();
+
+        var shown = Enumerable.Range(0, overlay.Capacity).Select(i => holder.Transform.GetChild(i).SceneObject).Where(o => o.ActiveSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        var near = shown[0].GetComponent<UIRect>()!;
+        Assert.Equal(new Vector2(30f / town.Large.Range * (150f - overlay.DotSize / 2f), 0f), near.AnchoredPosition);
+        var rim = shown[1].GetComponent<UIRect>()!;
+        Assert.Equal(new Vector2(overlay.EdgeSize, overlay.EdgeSize), rim.SizeDelta);
+        Assert.Equal(-(150f - overlay.EdgeSize / 2f), rim.AnchoredPosition.Y, 3);
+
+        town.Goal.SetActive(false);
+        town.FarGoal.SetActive(false);
+        town.Driver.Step();
+        Assert.All(Enumerable.Range(0, overlay.Capacity), i => Assert.False(holder.Transform.GetChild(i).SceneObject.ActiveSelf));
     }
 }

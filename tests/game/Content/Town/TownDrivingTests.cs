@@ -61,4 +61,29 @@ public class TownDrivingTests
             Assert.True(MathF.Abs(p.X) < limit && MathF.Abs(p.Z) < limit && p.Y > -1f, $"the car got out at {p} (frame {frame})");
         }
     }
+
+    [Fact]
+    public void The_goal_arrow_sits_on_the_goal_when_in_view_and_on_the_screen_rim_when_behind_with_its_distance()
+    {
+        var (driver, town) = Load();
+        var arrow = town.Hud.Pointer.Arrow!;
+        Assert.False(arrow.SceneObject.ActiveSelf);
+
+        // The parts store's trigger is straight up the garage's street, ahead of the car.
+        town.Objectives["PartsStore"].SceneObject.SetActive(true);
+        driver.Step(Fps);
+        Assert.True(arrow.SceneObject.ActiveSelf);
+        var goal = town.Objectives["PartsStore"].Transform.Position;
+        var ahead = arrow.GetComponent<Torqwerk.Platform.UI.UIRect>()!.AnchoredPosition;
+        Assert.True(MathF.Abs(ahead.X) < 300f && MathF.Abs(ahead.Y) < 300f, $"ahead, yet at {ahead}");
+        int metres = (int)MathF.Round(Vector3.Distance(town.Car.Transform.Position, goal) / 10f) * 10;
+        Assert.Equal($"{metres} m", town.Hud.Pointer.Distance!.Text);
+
+        // Turned round, the goal is behind: the arrow goes to the rim.
+        town.Car.Teleport(town.Car.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
+        driver.Step(2 * Fps);
+        var behind = arrow.GetComponent<Torqwerk.Platform.UI.UIRect>()!.AnchoredPosition;
+        float half = 960f - town.Hud.Pointer.Margin, halfY = 540f - town.Hud.Pointer.Margin;
+        Assert.True(MathF.Abs(MathF.Abs(behind.X) - half) < 1f || MathF.Abs(MathF.Abs(behind.Y) - halfY) < 1f, $"behind, yet at {behind}");
+    }
 }

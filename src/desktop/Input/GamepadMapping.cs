@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Torqwerk.Desktop.Input;
+
+/// <summary>One frame of the first gamepad, read once so the mapping below can be checked without one.</summary>
+internal struct GamepadFrame
+{
+    public Vector2 LeftStick, RightStick;
+    /// <summary>0 released to 1 fully pulled.</summary>
+    public float LeftTrigger, RightTrigger;
+    public bool South, East, West, North, Start, Back, Up, Down, Left, Right;
+
+    public readonly bool AnyInput =>
+        LeftStick != Vector2.Zero || RightStick != Vector2.Zero || LeftTrigger > 0f || RightTrigger > 0f
+        || South || East || West || North || Start || Back || Up || Down || Left || Right;
+
+    private const float DeadZone = 0.2f;
+
+    public static GamepadFrame Read(int pad) => new()
+    {
+        LeftStick = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)),
+        RightStick = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)),
+        // Triggers rest at -1.
+        LeftTrigger = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)),
+        RightTrigger = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)),
+        South = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+        East = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+        West = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
+        North = Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp),
+        Start = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+        Back = Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft),
+        Up = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+        Down = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+        Left = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+        Right = Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+    };
+
+    private static Vector2 Stick(float x, float y)
+    {
+        var v = new Vector2(x, y);
+        return v.Length() < DeadZone ? Vector2.Zero : v;
+    }
+
+    private static float Trigger(float v)
+    {
+        float pulled = Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
+        return pulled < DeadZone ? 0f : pulled;
+    }
+}
+
+/// <summary>
+/// How a gamepad plays: the left stick steers and drives (the triggers too: right forward, left back), X brakes
+/// ("space"), Y changes the camera ("c"), Start and B pause or go back ("escape"), the d-pad is the arrow keys,
+/// and the right stick moves the pointer with A as its button, so every screen and the garage work without a mouse.
+/// </summary>
+internal static class GamepadMapping
+{
+    /// <summary>Pointer speed at full tilt, in pixels a second.</summary>
+    public const float PointerSpeed = 900f;
+
+    public readonly record struct Output(float Horizontal, float Vertical, Vector2 PointerMove, bool PointerHeld);
+
+    public static Output Axes(in GamepadFrame pad, float seconds) => new(
+        pad.LeftStick.X,
+        -pad.LeftStick.Y + pad.RightTrigger - pad.LeftTrigger,
+        pad.RightStick * PointerSpeed * seconds,
+        pad.South);
+
+    /// <summary>The game key a pad button stands for is held when the button is.</summary>
+    public static bool Holds(in GamepadFrame pad, string key) => key switch
+    {
+        "space" => pad.West,
+        "c" => pad.North,
+        "escape" => pad.Start || pad.East,
+        "up" => pad.Up,
+        "down" => pad.Down,
+        "left" => pad.Left,
+        "right" => pad.Right,
+        _ => false,
+    };
+}
