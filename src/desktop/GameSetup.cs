@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Desktop;
@@ -41,6 +42,7 @@ public static class GameSetup
         var context = new GameContext(log);
         files.AttachTo(context);
         context.SetService(new PlayerOptions(files.Options));
+        context.SetService(new KeyBindings(files.Options));
         context.SetService<IAddressOpener>(new AddressOpener(log));
         context.SetService<ICursor>(new CursorImage());
         AudioMixer.For(context).Muted = options.Mute;

@@ -6,7 +6,7 @@ namespace Torqwerk.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse, touch and the first gamepad into the input model. "Horizontal"/"Vertical" come from the
-/// arrows, WASD and the gamepad; "Mouse X"/"Mouse Y" are the pointer's movement while the primary button is held
+/// player's key bindings (WASD and the arrows unless rebound) and the gamepad; "Mouse X"/"Mouse Y" are the pointer's movement while the primary button is held
 /// (up positive); "Mouse ScrollWheel" is a tenth per wheel notch. A touch is the primary pointer.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
@@ -14,8 +14,12 @@ internal sealed class RaylibInput : IInputBackend
     public const float DragScale = 0.1f;
     public const float WheelScale = 0.1f;
 
+    private static readonly string[] PadKeys = { "space", "c", "escape", "up", "down", "left", "right" };
+    private readonly KeyBindings bindings;
     private Vector2 lastPointer;
     private bool hadPointer;
+
+    public RaylibInput(KeyBindings bindings) { this.bindings = bindings; }
 
     public void Poll(InputState state)
     {
@@ -25,14 +29,14 @@ internal sealed class RaylibInput : IInputBackend
         else if (keyboard) state.LastDevice = InputDevice.KeyboardMouse;
 
         var keys = KeyNames.All;
-        for (int i = 0; i < keys.Length; i++)
-            state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key) || GamepadMapping.Holds(pad, keys[i].Name));
+        for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key));
+        // The player's bindings turn keys into the driving axes and game keys; the pad adds to them.
+        bindings.Apply(state);
+        foreach (var k in PadKeys) if (GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
 
         var padAxes = GamepadMapping.Axes(pad, Raylib.GetFrameTime());
-        float h = Key(KeyboardKey.Right) + Key(KeyboardKey.D) - Key(KeyboardKey.Left) - Key(KeyboardKey.A) + padAxes.Horizontal;
-        float v = Key(KeyboardKey.Up) + Key(KeyboardKey.W) - Key(KeyboardKey.Down) - Key(KeyboardKey.S) + padAxes.Vertical;
-        state.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        state.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        state.SetAxis("Horizontal", Math.Clamp(state.GetAxis("Horizontal") + padAxes.Horizontal, -1f, 1f));
+        state.SetAxis("Vertical", Math.Clamp(state.GetAxis("Vertical") + padAxes.Vertical, -1f, 1f));
         state.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelScale);
 
         if (padAxes.PointerMove != Vector2.Zero)
@@ -50,6 +54,4 @@ internal sealed class RaylibInput : IInputBackend
         lastPointer = pointer;
         hadPointer = true;
     }
-
-    private static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;
 }

@@ -35,6 +35,7 @@ public static class DrivingCourse
         var box = objective.AddComponent<BoxCollider>();
         box.Size = new Vector3(30f, 3f, 4f);
         box.IsTrigger = true;
+        objective.AddComponent<DrivingObjectiveSetUp>();
         var handler = objective.AddComponent<ObjectiveHandler>();
         handler.scenesTime = ShotTimes;
         handler.animScene = new SceneObject[ShotTimes.Length];

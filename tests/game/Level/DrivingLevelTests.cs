@@ -34,6 +34,9 @@ public class DrivingLevelTests
         game.Driver.StepUntil(() => game.Shown("Car0Level0Objective1"), Fps / 2 + 2, "the next objective");
         Assert.False(game.Shown("Car0Level0Objective0"));
         Assert.True(game.Shown("miniMap"));
+        // The next objective brings the driving view back.
+        Assert.True(game.Shown("vehicleCamera"));
+        Assert.True(game.Shown("vehicleCanvas"));
 
         game.Driver.StepUntil(() => game.Shown("Car0Level0Objective1Shot0"), Fps * 12, "the last cut-scene");
         game.Driver.StepUntil(() => game.Manager.gameOver, Fps * 2, "the last objective done");

@@ -24,6 +24,7 @@ public static class ObjectiveBeacon
         trigger.Size = new Vector3(TriggerSize, 3f, TriggerSize);
         trigger.IsTrigger = true;
         objective.AddComponent<MinimapMarker>().Colour = new Vector4(1f, 0.85f, 0.1f, 1f);
+        objective.AddComponent<DrivingObjectiveSetUp>();
 
         var column = scene.CreateObject("Beacon", objective);
         column.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
