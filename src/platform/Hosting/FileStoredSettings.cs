@@ -17,6 +17,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     private readonly Func<DateTime> utcNow;
     private byte[]? onDisk;
     private bool dirty, lastWriteFailed, mustNotWrite;
+    private int savesUntilRetry;
 
     /// <param name="utcNow">The host's clock, used only to date a kept-aside file.</param>
     public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow)
@@ -63,13 +64,17 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         dirty = true;
     }
 
+    /// <summary>After a failed write, how many more calls of <see cref="Save"/> (frames) pass before the next try.</summary>
+    public const int SavesBetweenRetries = 600;
+
     /// <summary>
-    /// Writes pending changes. A failed write (read-only folder, full disk) leaves the file as it was,
-    /// is reported once, and is retried at the next change or on exit.
+    /// Writes pending changes. A failed write (read-only folder, full disk) leaves the files as they
+    /// were, is reported once, and is tried again about every 10 s of frames and on exit.
     /// </summary>
     public void Save()
     {
         if (!dirty || mustNotWrite) return;
+        if (savesUntilRetry > 0) { savesUntilRetry--; return; }
         byte[] content = SettingsFileFormat.Write(ints, strings);
         try
         {
@@ -79,7 +84,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            dirty = false; // retried at the next change, not every frame
+            savesUntilRetry = SavesBetweenRetries;
             if (!lastWriteFailed)
             {
                 log.Warning($"Could not save {Path}: {e.Message}");
@@ -94,10 +99,10 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         lastWriteFailed = false;
     }
 
-    /// <summary>On exit: also retries a write that failed earlier.</summary>
+    /// <summary>On exit: writes what is pending, without waiting for the next retry.</summary>
     public void Dispose()
     {
-        if (lastWriteFailed) dirty = true;
+        savesUntilRetry = 0;
         Save();
     }
 

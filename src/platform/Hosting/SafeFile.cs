@@ -11,31 +11,39 @@ internal static class SafeFile
 {
     /// <summary>
     /// Replaces the file's content; the previous content (as the caller last read or wrote it, so a
-    /// file damaged meanwhile cannot spoil the backup) becomes <c>path.bak</c>.
+    /// file damaged meanwhile cannot spoil the backup) becomes <c>path.bak</c>. The new content is
+    /// on disk before anything is renamed, so a write that fails (full disk) changes neither file.
     /// </summary>
     public static void Replace(string path, byte[] content, byte[]? previous)
     {
-        if (previous != null) WriteThenRename(path + ".bak", previous);
-        WriteThenRename(path, content);
+        string temp = WriteTemporary(path, content);
+        try
+        {
+            if (previous != null) File.Move(WriteTemporary(path + ".bak", previous), path + ".bak", overwrite: true);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
     }
 
-    private static void WriteThenRename(string path, byte[] content)
+    private static string WriteTemporary(string path, byte[] content)
     {
         string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
         }
         catch
         {
             TryDelete(temp); // a full disk must not keep a useless partial copy
             throw;
         }
+        return temp;
     }
 
     private static void TryDelete(string path)

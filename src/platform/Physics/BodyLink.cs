@@ -61,7 +61,7 @@ internal sealed class BodyLink
         var all = new List<RigidBodyShape>();
         foreach (var c in Colliders)
         {
-            c.BuildShapes(c.shapes, OffsetPose(c.pose));
+            c.TryBuildShapes(c.shapes, OffsetPose(c.pose));
             foreach (var s in c.shapes) world.RememberShape(s, c);
             all.AddRange(c.shapes);
         }

@@ -58,6 +58,18 @@ public abstract class Collider : Component
     /// <summary>Adds the collider's shapes, placed in the body frame by <paramref name="pose"/>.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, in ShapePose pose);
 
+    /// <summary>Builds the shapes; one unbuildable collider is logged and left out rather than stopping the scene's physics.</summary>
+    internal void TryBuildShapes(List<RigidBodyShape> into, in ShapePose pose)
+    {
+        int first = into.Count;
+        try { BuildShapes(into, pose); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            into.RemoveRange(first, into.Count - first);
+            Scene.Log.Error($"{GetType().Name} on \"{SceneObject.Name}\" has no usable shape: {e.Message}");
+        }
+    }
+
     /// <summary>Shape parameters changed: rebuild before the next step or query.</summary>
     protected void Changed() => world?.MarkChanged(this);
 

@@ -25,7 +25,7 @@ public sealed class ConvexMeshCollider : Collider
         var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh;
         if (source == null || source.VertexCount == 0) return;
         if (source != sampledMesh || source.Version != sampledVersion || pose.Scale != sampledScale) Sample(source, pose.Scale);
-        if (hull.Length < 4) return;
+        if (hull.Length == 0) return;
         var points = new JVector[hull.Length];
         var unscaled = pose with { Scale = Vector3.One };
         for (int i = 0; i < hull.Length; i++) points[i] = unscaled.Apply(hull[i].ToV()).ToJ();
@@ -37,7 +37,7 @@ public sealed class ConvexMeshCollider : Collider
         var positions = source.Positions;
         var scaled = new JVector[positions.Length];
         for (int i = 0; i < positions.Length; i++) scaled[i] = (positions[i] * scale).ToJ();
-        hull = ShapeHelper.SampleHull(scaled, HullDetail).ToArray();
+        hull = HullThickness.Ensure(ShapeHelper.SampleHull(scaled, HullDetail).ToArray());
         sampledMesh = source;
         sampledVersion = source.Version;
         sampledScale = scale;

@@ -16,7 +16,7 @@ public sealed class RigidBody : Component
 {
     private const float SleepSpeed = 0.05f; // m/s and rad/s held for a second before a body sleeps
     private float mass = 1f, linearDrag, angularDrag;
-    private bool isKinematic, useGravity = true, canSleep = true;
+    private bool isKinematic, useGravity = true, canSleep = true, continuousCollision;
     private RigidBodyConstraints constraints;
     private Vector3? centerOfMass;
     private Vector3 pendingVelocity, pendingAngularVelocity;
@@ -66,6 +66,13 @@ public sealed class RigidBody : Component
             ApplyMass();
             WakeUp();
         }
+    }
+
+    /// <summary>Sweeps the body between steps so a fast small one cannot pass through thin walls.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set { continuousCollision = value; if (link != null) link.Body.EnableCcd = value; }
     }
 
     /// <summary>False keeps the body awake (the player's car).</summary>
@@ -205,6 +212,7 @@ public sealed class RigidBody : Component
         var body = newLink.Body;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = false;
+        body.EnableCcd = continuousCollision;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplySleep();
         ApplyConstraints();
@@ -248,7 +256,7 @@ public sealed class RigidBody : Component
         foreach (var c in body.Colliders)
         {
             scratch.Clear();
-            c.BuildShapes(scratch, c.pose);
+            c.TryBuildShapes(scratch, c.pose);
             foreach (var s in scratch)
             {
                 s.CalculateMassInertia(out _, out var com, out var m);

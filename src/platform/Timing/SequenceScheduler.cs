@@ -88,6 +88,22 @@ public sealed class SequenceScheduler
         delayed.Clear();
     }
 
+    /// <summary>Adds a line for every sequence or delayed call that should have ended with its owner or scene.</summary>
+    internal void ReportLeftovers(List<string> problems)
+    {
+        foreach (var s in running)
+        {
+            if (scene.IsUnloaded) problems.Add("a sequence still runs in a scene that was left");
+            else if (s.Owner is { } o && (!o.Exists || !o.SceneObject.ActiveInHierarchy))
+                problems.Add($"a sequence still runs on the destroyed or inactive \"{o.SceneObject.Name}\"");
+        }
+        foreach (var d in delayed)
+        {
+            if (scene.IsUnloaded) problems.Add($"{d.Method} is still due in a scene that was left");
+            else if (!d.Owner.Exists) problems.Add($"{d.Method} is still due on the destroyed \"{d.Owner.SceneObject.Name}\"");
+        }
+    }
+
     /// <summary>Resumes every sequence and runs every delayed call that is due now.</summary>
     internal void RunDue()
     {

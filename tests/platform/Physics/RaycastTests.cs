@@ -160,4 +160,21 @@ public class RaycastTests
         Assert.True(w.World.Raycast(camera.ScreenPointToRay(size / 2f, size), out var hit));
         Assert.Equal("wall", hit.Collider.SceneObject.Name);
     }
+
+    [Fact]
+    public void A_flat_part_on_a_car_body_still_gets_a_pick_collider_and_the_body_stays_sound()
+    {
+        var w = new PhysicsScene();
+        var car = w.Box("car", new Vector3(0, 5, 0));
+        car.UseGravity = false;
+        var decal = w.Scene.CreateObject("decal", car.SceneObject);
+        decal.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        decal.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        decal.AddComponent<ConvexMeshCollider>().Mesh = PrimitiveMeshes.Plane(0.5f, 0.5f);
+        car.AddTorque(new Vector3(0, 5, 0));
+        w.Step(0.5f);
+        Assert.True(float.IsFinite(car.AngularVelocity.Y) && car.AngularVelocity.Y > 0f);
+        Assert.True(w.World.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var hit));
+        Assert.Equal("decal", hit.Collider.SceneObject.Name);
+    }
 }

@@ -223,4 +223,22 @@ public class RigidBodyTests
         w.Step(0.1f);
         Assert.True(float.IsFinite(body.Transform.Position.X));
     }
+
+    [Fact]
+    public void A_fast_small_body_with_continuous_collision_does_not_pass_through_a_thin_wall()
+    {
+        var w = new PhysicsScene();
+        var wall = w.Scene.CreateObject("wall");
+        wall.Transform.Position = new Vector3(0, 0, 5);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.05f);
+        var bullet = w.Scene.CreateObject("bullet");
+        bullet.Transform.Position = Vector3.Zero;
+        bullet.AddComponent<SphereCollider>().Radius = 0.05f;
+        var body = bullet.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.ContinuousCollision = true;
+        body.LinearVelocity = new Vector3(0, 0, 200f);
+        w.Step(0.2f);
+        Assert.True(body.Transform.Position.Z < 5f, $"passed through to {body.Transform.Position.Z}");
+    }
 }
