@@ -70,7 +70,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         fixed (byte* data = ttf)
         fixed (int* cps = Codepoints)
         fixed (byte* type = ".ttf\0"u8)
+        {
+            // Raylib warns about every tall accented capital at every size; the glyphs come out fine.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, Codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         s = new Sized { Font = font, Advance = new float[LastCodepoint + 1] };
         for (int i = 0; i < font.GlyphCount; i++)

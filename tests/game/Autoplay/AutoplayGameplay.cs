@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Autoplay;
 using Torqwerk.Content.Garage;
-using Torqwerk.Game.Tests.Fixtures;
+using Torqwerk.Content.Cars;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
@@ -41,7 +41,7 @@ internal sealed class AutoplayGameplay
         Driver.Context.Input.ScreenSize = new Vector2(1280, 720);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(TestCarBlueprint.Create));
+        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(SimpleCarBlueprint.Create));
         Driver.Host.Start();
     }
 

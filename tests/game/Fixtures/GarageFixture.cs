@@ -90,7 +90,7 @@ public sealed class GarageFixture
         Core.CarsContainer = container;
         for (int i = 0; i < cars; i++)
         {
-            var car = CarBuilder.Build(scene, blueprint(TestCarBlueprint.Create("TestCar" + (i + 1))), container.Transform);
+            var car = CarBuilder.Build(scene, blueprint(SimpleCarBlueprint.Create("TestCar" + (i + 1))), container.Transform);
             car.Transform.Position = new Vector3(i * 4f, 0, 10f);
             Cars.Add(car);
         }

@@ -14,7 +14,7 @@ public class BuildCheckTests
         var eng = f.Keeper.Engine;
         Assert.Same(f.Part("EngineBlock").SceneObject, eng.EngineBlock);
         Assert.Same(f.Part("TimingBelt").SceneObject, eng.TimingBelt);
-        Assert.Equal(TestCarBlueprint.BlockPower + TestCarBlueprint.CarburetorPower, eng.MotorPower);
+        Assert.Equal(SimpleCarBlueprint.BlockPower + SimpleCarBlueprint.CarburetorPower, eng.MotorPower);
         Assert.Equal(new[] { "Camshaft", "Crankshaft" }, f.Car.GetComponent<AnimatedCarParts>()!.SpinningParts.Select(p => p.SceneObject.Name));
         Assert.Same(f.Part("BeamAxle").SceneObject, f.Keeper.BeamAxle);
         Assert.Same(f.Part("CarBody").SceneObject, f.Keeper.Body.CarBody);
@@ -23,11 +23,11 @@ public class BuildCheckTests
         foreach (var wheel in f.Keeper.Wheels)
         {
             // The caliper hangs after the disk, so it adds to the disk's torque.
-            Assert.Equal(TestCarBlueprint.DiskBraking + TestCarBlueprint.CaliperBraking, wheel.BrakingEfficiency);
+            Assert.Equal(SimpleCarBlueprint.DiskBraking + SimpleCarBlueprint.CaliperBraking, wheel.BrakingEfficiency);
             var physics = wheel.WheelPhysics!;
-            Assert.Equal(TestCarBlueprint.SpringHeight / 100f, physics.SuspensionDistance);
-            Assert.Equal((float)TestCarBlueprint.SpringRate, physics.Spring);
-            Assert.Equal((float)TestCarBlueprint.AbsorberDamping, physics.Damper);
+            Assert.Equal(SimpleCarBlueprint.SpringHeight / 100f, physics.SuspensionDistance);
+            Assert.Equal((float)SimpleCarBlueprint.SpringRate, physics.Spring);
+            Assert.Equal((float)SimpleCarBlueprint.AbsorberDamping, physics.Damper);
             Assert.Equal(0.5f, physics.TargetPosition);
             Assert.Equal(wheel.wheelLocation is aWheel.WheelLocation.FL or aWheel.WheelLocation.FR, wheel.motor);
         }
@@ -45,8 +45,8 @@ public class BuildCheckTests
             return b with { Parts = parts.ToArray() };
         }
         var f = GarageFixture.SetUp(blueprint: CaliperFirst);
-        Assert.Equal(TestCarBlueprint.DiskBraking, f.Wheel(aWheel.WheelLocation.FL).BrakingEfficiency);
-        Assert.Equal(TestCarBlueprint.DiskBraking + TestCarBlueprint.CaliperBraking, f.Wheel(aWheel.WheelLocation.FR).BrakingEfficiency);
+        Assert.Equal(SimpleCarBlueprint.DiskBraking, f.Wheel(aWheel.WheelLocation.FL).BrakingEfficiency);
+        Assert.Equal(SimpleCarBlueprint.DiskBraking + SimpleCarBlueprint.CaliperBraking, f.Wheel(aWheel.WheelLocation.FR).BrakingEfficiency);
     }
 
     [Fact]
@@ -58,18 +58,18 @@ public class BuildCheckTests
         };
         var f = GarageFixture.SetUp(blueprint: DisklessRearRight);
 
-        Assert.Equal(TestCarBlueprint.SpacerOffset, f.Wheel(aWheel.WheelLocation.FL).WiderOffset);
+        Assert.Equal(SimpleCarBlueprint.SpacerOffset, f.Wheel(aWheel.WheelLocation.FL).WiderOffset);
         Assert.Equal(0f, f.Wheel(aWheel.WheelLocation.FR).WiderOffset);
         var fl = f.Part("WheelFL").Transform;
         Assert.Same(f.Part("BrakeDiskFL").Transform, fl.Parent);
-        Assert.Equal(TestCarBlueprint.WheelOffset + TestCarBlueprint.SpacerOffset / 100f, fl.LocalPosition.X, 5);
+        Assert.Equal(SimpleCarBlueprint.WheelOffset + SimpleCarBlueprint.SpacerOffset / 100f, fl.LocalPosition.X, 5);
         var fr = f.Part("WheelFR").Transform;
-        Assert.True(Vector3.Distance(new Vector3(TestCarBlueprint.WheelOffset, 0, 0), fr.LocalPosition) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(SimpleCarBlueprint.WheelOffset, 0, 0), fr.LocalPosition) < 1e-5f);
         Assert.True(Quaternion.Dot(f.Part("BrakeDiskFR").Transform.Rotation, fr.Rotation) > 0.9999f);
 
         var rr = f.Part("WheelRR").Transform;
         Assert.Same(f.Part("HubRR").Transform, rr.Parent);
-        Assert.Equal(TestCarBlueprint.WheelOffset, rr.LocalPosition.X, 5);
+        Assert.Equal(SimpleCarBlueprint.WheelOffset, rr.LocalPosition.X, 5);
         Assert.False(f.Core.isSuspensionOk);
     }
 

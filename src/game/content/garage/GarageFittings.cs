@@ -7,24 +7,23 @@ namespace Torqwerk.Content.Garage;
 /// <summary>The workshop's furniture, each piece added into the fittings mesh at its place in the room.</summary>
 internal static class GarageFittings
 {
-    /// <summary>A two-post lift either side of the bay, its arms folded down to the floor under the car.</summary>
+    /// <summary>
+    /// An in-ground lift, flush with the floor so it never stands between the camera and the car: the pit frame,
+    /// two runway plates under the wheel lines with their rams, and the control pillar beside the bay.
+    /// </summary>
     public static void Lift(MeshBuilder m)
     {
+        m.AddGroundRect(-1.45f, -3.1f, 1.45f, 3.1f, 0.002f, P.DarkSteel);
         foreach (float side in new[] { -1f, 1f })
         {
-            float x = side * 2.15f;
-            m.AddBox(new(x, 0.02f, 0f), new(0.7f, 0.04f, 0.8f), P.DarkSteel);
-            m.AddBox(new(x, 1.7f, 0f), new(0.32f, 3.4f, 0.4f), P.LiftRed);
-            m.AddBox(new(x - side * 0.2f, 0.2f, 0f), new(0.2f, 0.3f, 0.36f), P.DarkSteel, bottom: true);
-            foreach (float dz in new[] { -0.7f, 0.7f })
-            {
-                m.AddBox(new(x - side * 0.55f, 0.1f, dz * 0.8f), new(0.9f, 0.08f, 0.12f), P.Steel, yawDegrees: side * dz * 25f);
-                m.AddCylinder(new(x - side * 0.95f, 0.05f, dz * 1.05f), 0.09f, 0.1f, 10, P.Rubber);
-            }
-            // The control box on the right-hand post.
-            if (side > 0) m.AddBox(new(x, 1.4f, 0.28f), new(0.22f, 0.32f, 0.14f), P.DarkSteel, bottom: true);
+            float inner = side * 0.4f, outer = side * 1.3f;
+            m.AddGroundRect(MathF.Min(inner, outer), -2.9f, MathF.Max(inner, outer), 2.9f, 0.006f, P.Shade(P.Steel, 0.7f));
+            m.AddGroundRect(MathF.Min(inner, outer), -2.9f, MathF.Max(inner, outer), -2.75f, 0.008f, P.LiftRed);
+            m.AddGroundRect(MathF.Min(inner, outer), 2.75f, MathF.Max(inner, outer), 2.9f, 0.008f, P.LiftRed);
         }
-        m.AddBox(new(0f, 3.5f, 0f), new(4.6f, 0.22f, 0.3f), P.LiftRed, bottom: true);
+        // Out by the wall, beyond the circle the camera walks around the car.
+        m.AddBox(new(5.9f, 0.55f, -1f), new(0.3f, 1.1f, 0.3f), P.LiftRed);
+        m.AddBox(new(5.75f, 0.95f, -1f), new(0.02f, 0.2f, 0.16f), P.DarkSteel);
     }
 
     /// <summary>The workbench along the back wall: top, legs, a drawer unit, a vice and a few things lying on it.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
+using static Torqwerk.Content.Town.TownPalette;
 
 namespace Torqwerk.Content.Garage;
 
 /// <summary>The workshop's colours: worn concrete and painted block walls, steel, rubber and safety yellow.</summary>
 public static class GaragePalette
 {
-    public static readonly Vector4 Concrete = Rgb(0.56f, 0.55f, 0.52f);
-    public static readonly Vector4 ConcreteDark = Rgb(0.5f, 0.49f, 0.46f);
-    public static readonly Vector4 BayLine = Rgb(0.92f, 0.74f, 0.12f);
+    public static readonly Vector4 Concrete = Rgb(0.42f, 0.41f, 0.39f);
+    public static readonly Vector4 ConcreteDark = Rgb(0.37f, 0.36f, 0.34f);
+    public static readonly Vector4 BayLine = Rgb(0.8f, 0.64f, 0.14f);
     public static readonly Vector4 WallBand = Rgb(0.24f, 0.32f, 0.36f);
     public static readonly Vector4 WallPaint = Rgb(0.78f, 0.76f, 0.7f);
     public static readonly Vector4 Ceiling = Rgb(0.62f, 0.62f, 0.6f);
@@ -36,6 +37,4 @@ public static class GaragePalette
 
     /// <summary>A lighter or darker tone of a colour, still opaque.</summary>
     public static Vector4 Shade(Vector4 colour, float factor) => new(colour.X * factor, colour.Y * factor, colour.Z * factor, 1f);
-
-    private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 }

@@ -9,7 +9,7 @@ namespace Torqwerk.Content.Garage;
 /// <summary>
 /// The workshop the cars are overhauled in, around the lift at its centre: concrete floor with the bay
 /// marked out, walls with a roll-up door at the front and windows along the sides, beams and ceiling lamps,
-/// the lift, a workbench, the tool wall, a tyre stack and shelves. All of it static, so it is merged into
+/// the in-ground lift, a workbench, the tool wall, a tyre stack and shelves. All of it static, so it is merged into
 /// three meshes: the lit shell, the lit fittings, and the glowing panes and lamps.
 /// </summary>
 public static class GarageRoom
@@ -55,10 +55,10 @@ public static class GarageRoom
             float x0 = -w + i * 2f, z0 = -d + j * 2f;
             m.AddGroundRect(x0, z0, x0 + 2f, z0 + 2f, 0f, (i + j) % 2 == 0 ? GaragePalette.Concrete : GaragePalette.ConcreteDark);
         }
-        foreach (float x in new[] { -2.6f, 2.4f })
-            m.AddGroundRect(x, -3.8f, x + 0.2f, 3.8f, 0.004f, GaragePalette.BayLine);
-        foreach (float z in new[] { -3.8f, 3.6f })
-            m.AddGroundRect(-2.6f, z, 2.6f, z + 0.2f, 0.004f, GaragePalette.BayLine);
+        foreach (float x in new[] { -2.6f, 2.48f })
+            m.AddGroundRect(x, -3.8f, x + 0.12f, 3.8f, 0.004f, GaragePalette.BayLine);
+        foreach (float z in new[] { -3.8f, 3.68f })
+            m.AddGroundRect(-2.6f, z, 2.6f, z + 0.12f, 0.004f, GaragePalette.BayLine);
 
         // Walls facing in: a dark band low down where the oil splashes, a light paint above.
         const float band = 1.1f;

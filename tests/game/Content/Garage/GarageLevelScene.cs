@@ -96,7 +96,7 @@ public sealed class GarageLevelScene
         Ui.Next = Hud("Next", false);
 
         var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), new LevelSetContext(place => scene.CreateObject(place + "Objective"), managerObject, null, carIndex));
-        Garage = GarageLevel.Build(scene, blueprint(TestCarBlueprint.Create(Cars.All[carIndex].Name)));
+        Garage = GarageLevel.Build(scene, blueprint(SimpleCarBlueprint.Create(Cars.All[carIndex].Name)));
         GarageLevel.OpenOnGarageJobs(Garage, sets);
 
         var manager = new GameManager

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Torqwerk.Content.Cars;
 
-namespace Torqwerk.Game.Tests.Fixtures;
+namespace Torqwerk.Content.Cars;
 
 /// <summary>
-/// A small but complete constructible car: a body with shell, hood, bumper, brake lights, steering
+/// A small but complete constructible car, for the garage's tests and benchmarks and as the stand-in where a
+/// car design is missing: a body with shell, hood, bumper, brake lights, steering
 /// wheel and seat; every required engine part on a front-driving block; four wheels with hub, disk,
 /// caliper, absorber, arm and wheel, a spacer at the front left, and a beam axle.
 /// Dependencies: wheels hold their disks, disks their hubs, hood and bumper the shell, the head cover
 /// the head, the air filter the carburettor, and the seat (another group) the gearbox.
 /// </summary>
-public static class TestCarBlueprint
+public static class SimpleCarBlueprint
 {
     public const int DiskBraking = 300;
     public const int CaliperBraking = 50;
@@ -19,7 +19,7 @@ public static class TestCarBlueprint
     public const int SpringHeight = 20, SpringRate = 35000, AbsorberDamping = 4500;
     public const int BlockPower = 100, CarburetorPower = 20;
 
-    public static CarBlueprint Create(string name = "TestCar") => new()
+    public static CarBlueprint Create(string name = "SimpleCar") => new()
     {
         Name = name,
         MountPoints = new MountPointsBlueprint

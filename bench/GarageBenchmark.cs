@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Numerics;
+using Torqwerk.Content.Cars;
+using Torqwerk.Content.Garage;
+using Torqwerk.Desktop;
+using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Bench;
+
+/// <summary>
+/// The open garage with one car, the pointer resting on a part so it glows and is picked every frame: the
+/// headless frame cost and allocations, then (with a display) the rendered frame, its draw calls and triangles
+/// in the whole-car view, and pictures of the car before and after the overhaul.
+/// </summary>
+public sealed class GarageBenchmark : IBenchmark
+{
+    private const int SetUpBudget = 10 * 60, SequenceBudget = 120 * 60, WindowFrames = 240;
+    private static readonly string[] Overhaul =
+    {
+        "dissembleBody", "dissembleEngine", "dissembleSuspension", "assembleSuspension", "assembleEngine", "assembleBody",
+    };
+
+    public string Name => "Garage";
+
+    public IEnumerable<BenchResult> Run()
+    {
+        var rows = new List<BenchResult>();
+        var driver = new HeadlessDriver();
+        driver.Context.Scenes.Register("GarageBench", Build);
+        driver.Host.Start();
+        driver.StepUntil(() => Core(driver.Scene).ConstructionModeInitialized, SetUpBudget, "the garage set-up");
+        driver.StepSeconds(3f);
+        driver.Input.MovePointer(PointOnAPart(driver.Scene));
+        driver.Step();
+        var part = Core(driver.Scene).objectHit?.Name ?? "nothing";
+        var figures = FrameCost.Measure(driver, frames: 10_000);
+        rows.AddRange(FrameCost.Results($"Garage headless, pointer on {part}", figures, msTarget: 0.25, bytesTarget: 0));
+        rows.AddRange(Window());
+        return rows;
+    }
+
+    private static void Build(Scene scene) => GarageLevel.Build(scene, SimpleCarBlueprint.Create()).Root.SetActive(true);
+
+    private static CarConstructorCore Core(Scene scene) => scene.FindComponent<CarConstructorCore>()!;
+
+    /// <summary>The first screen point, scanning from the middle out, whose pointer ray meets a part that can come off.</summary>
+    private static Vector2 PointOnAPart(Scene scene)
+    {
+        var camera = Core(scene).GetComponent<Platform.Rendering.Camera>()!;
+        var screen = scene.Input.ScreenSize;
+        var world = PhysicsWorld.Of(scene);
+        for (int ring = 0; ring < 40; ring++)
+        for (int k = 0; k < 16; k++)
+        {
+            float angle = k * MathF.PI / 8f;
+            var p = screen * 0.5f + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ring * 8f;
+            if (world.Raycast(camera.ScreenPointToRay(p), float.PositiveInfinity, out var hit)
+                && hit.Collider.SceneObject.GetComponent<CarPart>() is { unMountable: true })
+                return p;
+        }
+        throw new InvalidOperationException("no part of the car is under any pointer point");
+    }
+
+    private static IEnumerable<BenchResult> Window()
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"Garage: window figures skipped, {problem}");
+            return Array.Empty<BenchResult>();
+        }
+        string dir = Directory.CreateTempSubdirectory("torqwerk-garage-bench-").FullName;
+        string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "torqwerk-garage-shots")).FullName;
+        string cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir });
+            var context = new GameContext(new Log());
+            context.Scenes.Register("GarageBench", Build);
+            var input = new ScriptedInput();
+            using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, input)
+                ?? throw new InvalidOperationException("the lit shader did not compile");
+            window.Host.Start();
+            double time = 0;
+            void Frame(string? shot = null) => window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0, shot);
+            bool Until(Func<bool> done, int budget)
+            {
+                for (int i = 0; i < budget; i++) { if (done()) return true; Frame(); }
+                return done();
+            }
+            var scene = context.Scenes.Current!;
+            Until(() => Core(scene).ConstructionModeInitialized, SetUpBudget);
+            for (int i = 0; i < 180; i++) Frame();
+            input.MovePointer(PointOnAPart(scene));
+
+            for (int i = 0; i < 30; i++) Frame();
+            GC.Collect();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < WindowFrames; i++) Frame();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / WindowFrames;
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WindowFrames;
+            int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
+            Frame(Path.Combine(shots, "garage-wreck.png"));
+
+            input.MovePointer(Vector2.Zero);
+            foreach (var name in Overhaul)
+            {
+                Until(() => scene.Find(name) is { ActiveInHierarchy: true } && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
+                scene.Find(name)?.GetComponent<Button>()?.Press();
+            }
+            Until(() => Core(scene).BodyShow && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
+            for (int i = 0; i < 240; i++) Frame();
+            Frame(Path.Combine(shots, "garage-rebuilt.png"));
+            Console.Error.WriteLine($"Garage: pictures in {shots}");
+
+            return new[]
+            {
+                new BenchResult("Garage rendered frame (Xvfb)", ms, "ms/frame"),
+                new BenchResult("Garage rendered allocations", perFrame, "B/frame", 0),
+                new BenchResult("Garage draw calls, whole-car view", drawCalls, "per frame", 250),
+                new BenchResult("Garage triangles, whole-car view", triangles, "per frame", 150_000),
+            };
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
