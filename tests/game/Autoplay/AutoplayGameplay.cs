@@ -24,7 +24,7 @@ public sealed class AutoplayInstances
 }
 
 /// <summary>
-/// The game's gameplay scene with a test car in the garage, the autoplayer as the input, and the stored progress
+/// The game's gameplay scene with the chosen car's design in the garage, the autoplayer as the input, and the stored progress
 /// set to the car and stage to play.
 /// </summary>
 internal sealed class AutoplayGameplay
@@ -41,7 +41,7 @@ internal sealed class AutoplayGameplay
         Driver.Context.Input.ScreenSize = new Vector2(1280, 720);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(SimpleCarBlueprint.Create));
+        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
         Driver.Host.Start();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Garage;
 using Torqwerk.Content.Menus;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
@@ -20,6 +21,10 @@ namespace Torqwerk.Content.Levels;
 public static class GamePlayScene
 {
     public const float StartingHealth = 100f;
+
+    /// <summary>The car the garage overhauls: the chosen car's design, or the plain stand-in car for a name without one.</summary>
+    public static CarBlueprint DesignedCar(string carName) =>
+        CarDesigns.ByName(carName) is { } design ? CarAssembler.Blueprint(design, new WearTextures()) : SimpleCarBlueprint.Create(carName);
 
     /// <param name="garageCar">The car the garage overhauls, by car name; without it the garage jobs cannot be played.</param>
     public static SceneBuilder For(Func<string, CarBlueprint>? garageCar) => scene => Build(scene, garageCar);
