@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIds = new();
     private bool structureChanged = true;
-    private int lastColliderId;
+    private int lastColliderId, refreshedEpoch = -1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -188,6 +188,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     /// <summary>Applies collider changes: which body each collider belongs to and where it sits on it.</summary>
     internal void Refresh()
     {
+        // Nothing moved and nothing changed since the last look (ray after ray in one frame): done.
+        if (!structureChanged && Scene.PoseEpoch == refreshedEpoch) return;
+        refreshedEpoch = Scene.PoseEpoch;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -195,20 +198,14 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
             if (!structureChanged && c.link != null && c.Transform.PoseVersion == c.seenPoseVersion) continue;
             c.seenPoseVersion = c.Transform.PoseVersion;
             var owner = c.CanJoinBody ? FindOwner(c) : null;
-            if (c.link == null || owner != c.resolvedOwner) Reassign(c, owner);
+            if (c.link == null || owner != c.resolvedOwner) { Reassign(c, owner); structureChanged = true; }
             var pose = PoseOnBody(c, owner);
-            if (!Near(pose, c.pose)) { c.pose = pose; c.link!.ShapesDirty = true; }
+            if (!Near(pose, c.pose)) { c.pose = pose; c.link!.ShapesDirty = true; structureChanged = true; }
         }
-        if (!structureChanged && !AnyDirty()) return;
+        if (!structureChanged) return;
         structureChanged = false;
         for (int i = 0; i < links.Count; i++)
             if (links[i].ShapesDirty) links[i].RebuildShapes(this);
-    }
-
-    private bool AnyDirty()
-    {
-        for (int i = 0; i < links.Count; i++) if (links[i].ShapesDirty) return true;
-        return false;
     }
 
     private void Reassign(Collider c, RigidBody? owner)
