@@ -95,7 +95,7 @@ public sealed class GarageLevelScene
         Ui.cashEarned.AddComponent<TextLabel>();
         Ui.Next = Hud("Next", false);
 
-        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), LevelSetContext.InTown(managerObject, null, carIndex));
+        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), new LevelSetContext(place => scene.CreateObject(place + "Objective"), managerObject, null, carIndex));
         Garage = GarageLevel.Build(scene, blueprint(SimpleCarBlueprint.Create(Cars.All[carIndex].Name)));
         GarageLevel.OpenOnGarageJobs(Garage, sets);
 
