@@ -112,6 +112,9 @@ public sealed class GarageBenchmark : IBenchmark
             {
                 Until(() => scene.Find(name) is { ActiveInHierarchy: true } && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
                 scene.Find(name)?.GetComponent<Button>()?.Press();
+                if (name != "dissembleEngine") continue;
+                for (int i = 0; i < 90; i++) Frame();
+                Frame(Path.Combine(shots, "garage-stripping.png"));
             }
             Until(() => Core(scene).BodyShow && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
             for (int i = 0; i < 240; i++) Frame();

@@ -40,6 +40,14 @@ public sealed class GarageLevelScene
     /// <summary>Presses a button where a player would: in its middle, which nothing else may cover.</summary>
     public void Press(string name)
     {
+        var (at, top) = Middle(name);
+        Assert.True(top == name, $"\"{name}\" is covered by \"{top}\" at {at}");
+        Driver.ClickAt(at);
+    }
+
+    /// <summary>The middle of a widget on screen, and the name of the widget a press there would reach.</summary>
+    public (Vector2 At, string? Top) Middle(string name)
+    {
         var target = Scene.Find(name) ?? throw new InvalidOperationException($"No object \"{name}\"");
         var ui = UISystem.For(Scene);
         ui.Refresh(Scene.Input.ScreenSize);
@@ -48,9 +56,9 @@ public sealed class GarageLevelScene
         var r = ui.Items[i].ScreenRect;
         var at = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         int hit = ui.HitTest(at);
-        Assert.True(hit >= 0 && (ui.Items[hit].Object == target || ui.Items[hit].Object.Transform.IsChildOf(target.Transform)),
-            $"\"{name}\" is covered at {at}");
-        Driver.ClickAt(at);
+        if (hit < 0) return (at, null);
+        var reached = ui.Items[hit].Object;
+        return (at, reached == target || reached.Transform.IsChildOf(target.Transform) ? name : reached.Name);
     }
 
     /// <summary>Waits for a button to show with nothing busy over it, then presses it.</summary>

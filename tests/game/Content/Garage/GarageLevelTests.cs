@@ -45,6 +45,20 @@ public class GarageLevelTests
     }
 
     [Fact]
+    public void While_a_group_is_worked_on_the_busy_overlay_takes_the_presses_meant_for_its_button()
+    {
+        var game = new GarageLevelScene(car: 0, stage: 3);
+        game.PressWhenShown("skipStory", StepBudget);
+        game.PressWhenShown("DeactiveMissionDialog", StepBudget);
+        game.PressWhenShown("dissembleBody", StepBudget);
+        game.Driver.Step(30);
+        Assert.True(game.Shown("dissembleBody"));
+        Assert.Equal("loadingObj", game.Middle("dissembleBody").Top);
+        game.Driver.StepUntil(() => game.Shown("dissembleEngine") && !game.Shown("loadingObj"), StepBudget, "the body stripped");
+        Assert.Equal("dissembleEngine", game.Middle("dissembleEngine").Top);
+    }
+
+    [Fact]
     public void A_driving_level_leaves_the_garage_closed()
     {
         var game = new GarageLevelScene(car: 0, stage: 0);
