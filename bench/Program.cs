@@ -30,5 +30,8 @@ foreach (var b in benchmarks)
     }
 }
 
+using (var self = System.Diagnostics.Process.GetCurrentProcess())
+    rows.Add(new BenchResult("Peak memory of this run", self.PeakWorkingSet64 / 1048576.0, "MB"));
+
 Console.WriteLine(ResultTable.Format(rows));
 return rows.All(r => r.MeetsTarget) ? 0 : 1;

@@ -73,6 +73,15 @@ public sealed class RenderBenchmark : IBenchmark
                 emptyMs = Math.Min(emptyMs, Measure(Bare.Empty).Ms);
             }
 
+            // The game's own main menu, as the player first sees it.
+            GameScenes.Register(context.Scenes);
+            context.Scenes.LoadScene(Screens.SceneNames.MainMenu);
+            var menu = Measure(() => window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0));
+            rows.Add(new BenchResult("Main menu frame", menu.Ms, "ms/frame"));
+            rows.Add(new BenchResult("Main menu allocations", menu.Bytes, "B/frame", 0));
+            rows.Add(new BenchResult("Main menu draw calls", window.Stats.DrawCalls, "per frame", 250));
+            rows.Add(new BenchResult("Main menu widgets drawn", window.WidgetsDrawn, "per frame"));
+
             rows.Add(new BenchResult("Render 250 meshes + 40 widgets frame", ours.Ms, "ms/frame", bareMs * 1.1, bareMs));
             rows.Add(new BenchResult("Render our CPU time to prepare a frame", culledMs - emptyMs, "ms/frame", 0.5));
             rows.Add(new BenchResult("Render allocations", ours.Bytes, "B/frame", 0));

@@ -11,7 +11,6 @@ namespace Torqwerk.Desktop.Rendering;
 internal sealed class GpuMeshes
 {
     private const int MaxChunkVertices = 65535;
-    private const int FreeAfterFrames = 600;
 
     internal sealed class Entry
     {
@@ -23,8 +22,7 @@ internal sealed class GpuMeshes
     }
 
     private readonly Dictionary<PMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PMesh> stale = new();
-    private long frame;
+    private readonly UnusedUploads<PMesh> unused = new();
 
     public int Count => entries.Count;
 
@@ -41,19 +39,14 @@ internal sealed class GpuMeshes
             Upload(mesh, e);
             e.Version = mesh.Version;
         }
-        e.LastUsed = frame;
+        e.LastUsed = unused.Frame;
         return e;
     }
 
     /// <summary>Once a frame: frees what has not been drawn for a while (left scenes).</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % 120 != 0) return;
-        stale.Clear();
-        foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > FreeAfterFrames) stale.Add(mesh);
-        foreach (var mesh in stale)
+        foreach (var mesh in unused.EndFrame(entries, static e => e.LastUsed))
         {
             Free(entries[mesh]);
             entries.Remove(mesh);

@@ -4,16 +4,16 @@ using PTexture = Torqwerk.Platform.Rendering.Texture;
 
 namespace Torqwerk.Desktop.Rendering;
 
-/// <summary>Our textures and render targets on the GPU, uploaded once and again when they change.</summary>
+/// <summary>Our textures and render targets on the GPU, uploaded once and again when they change, freed when long unused.</summary>
 internal sealed class GpuTextures
 {
     private sealed class Entry { public Texture2D Texture; public int Version; public long LastUsed; }
+    private sealed class TargetEntry { public RenderTexture2D Target; public long LastUsed; }
 
-    private const int FreeAfterFrames = 600;
     private readonly Dictionary<PTexture, Entry> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PTexture> stale = new();
-    private long frame;
+    private readonly Dictionary<RenderTarget, TargetEntry> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly UnusedUploads<PTexture> unused = new();
+    private readonly UnusedUploads<RenderTarget> unusedTargets = new();
 
     public Texture2D Get(PTexture texture)
     {
@@ -27,39 +27,40 @@ internal sealed class GpuTextures
             Update(e.Texture, texture);
             e.Version = texture.Version;
         }
-        e.LastUsed = frame;
+        e.LastUsed = unused.Frame;
         return e.Texture;
     }
 
     public RenderTexture2D Get(RenderTarget target)
     {
-        if (!targets.TryGetValue(target, out var rt))
+        if (!targets.TryGetValue(target, out var e))
         {
-            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
-            Raylib.SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
-            targets[target] = rt;
+            e = new TargetEntry { Target = Raylib.LoadRenderTexture(target.Width, target.Height) };
+            Raylib.SetTextureFilter(e.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            targets[target] = e;
         }
-        return rt;
+        e.LastUsed = unusedTargets.Frame;
+        return e.Target;
     }
 
     public void EndFrame()
     {
-        frame++;
-        if (frame % 120 != 0) return;
-        stale.Clear();
-        foreach (var (t, e) in textures)
-            if (frame - e.LastUsed > FreeAfterFrames) stale.Add(t);
-        foreach (var t in stale)
+        foreach (var t in unused.EndFrame(textures, static e => e.LastUsed))
         {
             Raylib.UnloadTexture(textures[t].Texture);
             textures.Remove(t);
+        }
+        foreach (var t in unusedTargets.EndFrame(targets, static e => e.LastUsed))
+        {
+            Raylib.UnloadRenderTexture(targets[t].Target);
+            targets.Remove(t);
         }
     }
 
     public void Clear()
     {
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Texture);
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var e in targets.Values) Raylib.UnloadRenderTexture(e.Target);
         textures.Clear();
         targets.Clear();
     }

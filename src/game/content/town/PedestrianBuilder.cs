@@ -131,11 +131,6 @@ public static class PedestrianBuilder
 
         var ragdoll = scene.CreateObject("CivilianRagdoll", holder);
         MeshRenderer.Add(ragdoll, PedestrianFigure.Statue(PedestrianFigure.OutfitFor(0), "RagdollFigure"), material, castShadows: true);
-        var fall = ragdoll.AddComponent<RigidBody>();
-        fall.Mass = 70f;
-        var box = ragdoll.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, PedestrianFigure.Height * 0.5f, 0f);
-        box.Size = new Vector3(0.5f, PedestrianFigure.Height, 0.35f);
         ragdoll.AddComponent<RagdollTumble>();
         ragdoll.AddComponent<RagdolOnCollision>().souldParticle = soul;
 

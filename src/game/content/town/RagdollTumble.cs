@@ -1,20 +1,37 @@
 using System.Numerics;
-using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Content.Town;
 
-/// <summary>Throws a fresh ragdoll forward and over, so a knocked-down figure tumbles rather than standing stiff.</summary>
+/// <summary>
+/// A knocked-down figure tumbling: thrown back from where it stood, it topples flat over half a second and
+/// slides to a stop on the ground. Scripted rather than simulated, so a body under the car's wheels
+/// cannot upset them.
+/// </summary>
 public sealed class RagdollTumble : Component
 {
-    public float Throw = 3f;
-    public float Spin = 4f;
+    public float Throw = 4f;
+    public float FallSeconds = 0.5f;
+    public float Friction = 6f;
+
+    private Vector3 velocity;
+    private Quaternion upright;
+    private float elapsed;
 
     protected override void Start()
     {
-        var body = GetComponent<RigidBody>();
-        if (body == null) return;
-        body.LinearVelocity = Transform.Forward * -Throw + Vector3.UnitY * Throw * 0.6f;
-        body.AngularVelocity = Transform.Right * Spin;
+        upright = Transform.Rotation;
+        velocity = -Transform.Forward * Throw;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        elapsed += dt;
+        float fall = Math.Clamp(elapsed / FallSeconds, 0f, 1f);
+        // Over backwards about its own right-hand axis, easing in like a fall.
+        var topple = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f * fall * fall);
+        Transform.SetPositionAndRotation(Transform.Position + velocity * dt, upright * topple);
+        velocity *= MathF.Max(0f, 1f - Friction * dt);
     }
 }

@@ -37,3 +37,36 @@ public class WalkerTests
         Assert.All(town.Walkers, w => Assert.True(w.anim!.IsInState("Walking")));
     }
 }
+
+public class WalkerHitTests
+{
+    private const int Fps = 60;
+
+    public static TheoryData<float, bool> Speeds => new() { { 45f, true }, { 12f, false } };
+
+    [Theory]
+    [MemberData(nameof(Speeds))]
+    public void The_players_car_running_into_a_walker_kills_at_speed_and_sends_them_running_when_slow(float kmh, bool dies)
+    {
+        var driver = new HeadlessDriver();
+        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
+        TownDriving town = null!;
+        driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => town = TownDrivingScene.Build(s));
+        driver.Host.Start();
+        driver.Step();
+
+        // Head on: the car waits 7 m up the walker's way (clear of the lamps and benches), facing back along it.
+        var walker = town.Town.Walkers[0];
+        var facing = walker.Transform.Forward;
+        var start = walker.Transform.Position + facing * 7f + Vector3.UnitY * 0.1f;
+        town.Car.Teleport(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-facing.X, -facing.Z)));
+        driver.Step(10);
+        // Already rolling at the speed of the hit, as if it had come from further up.
+        town.Car.Body!.LinearVelocity = -facing * (kmh / 3.6f);
+
+        driver.StepUntil(() => walker.dead || walker.anim!.GetBool("RunNow"), Fps * 3, "the hit");
+        Assert.Equal(dies, walker.dead);
+        Assert.Equal(dies, !walker.SceneObject.ActiveSelf);
+        if (!dies) Assert.True(walker.anim!.IsInState("Running") || walker.anim.GetBool("RunNow"));
+    }
+}

@@ -1,0 +1,23 @@
+namespace Torqwerk.Desktop.Rendering;
+
+/// <summary>
+/// Counts frames and, every two seconds or so, names the GPU uploads not drawn for ten seconds (what a scene left
+/// behind), so their owner frees them.
+/// </summary>
+internal sealed class UnusedUploads<TKey> where TKey : notnull
+{
+    private const int CheckEvery = 120, FreeAfterFrames = 600;
+    private readonly List<TKey> stale = new();
+
+    public long Frame { get; private set; }
+
+    public List<TKey> EndFrame<TEntry>(Dictionary<TKey, TEntry> entries, Func<TEntry, long> lastUsed)
+    {
+        Frame++;
+        stale.Clear();
+        if (Frame % CheckEvery != 0) return stale;
+        foreach (var (key, e) in entries)
+            if (Frame - lastUsed(e) > FreeAfterFrames) stale.Add(key);
+        return stale;
+    }
+}
