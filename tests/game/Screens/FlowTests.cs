@@ -8,13 +8,12 @@ public class FlowTests
 {
     private const int Reward = 750;
 
-    private static void EndLevel(bool won) =>
-        GameManager.instance!.StartSequence(UIManager.instance!.GameOverUI(won, won ? 2f : 0f));
+    private const float SecondLevelTime = 3f;
 
     [Fact]
     public void A_new_player_goes_from_the_splash_to_a_won_and_a_lost_level_and_back_to_the_menu()
     {
-        var f = new ScreenFixture(TestGameplay.WithReward(Reward));
+        var f = new ScreenFixture(TestGameplay.WithReward(Reward, level => level == 1 ? SecondLevelTime : 300f));
         f.Load(SceneNames.Splash);
         Assert.InRange(f.StepUntilScene(SceneNames.MainMenu, frameBudget: 6 * 60), 6 * 60 - 2, 6 * 60);
 
@@ -26,20 +25,24 @@ public class FlowTests
         Assert.Equal(("GamePlayClassic", 0, 0, 0),
             (f.Settings.GetString("SelectedCarName"), f.Settings.GetInt("SelectedCarNo"), f.Settings.GetInt("GamePlayClassicCurrentLevel"), f.Settings.GetInt("cash")));
 
-        EndLevel(won: true);
+        f.Driver.StepUntil(() => f.IsShown("MissionOk"), 10, "The mission dialog");
+        f.Click("MissionOk");
+        GameManager.instance!.UpdateObjective(); // the player fixed the car: the level's only objective
         f.Driver.StepUntil(() => f.IsShown("Next") && f.Scene.Time.TimeScale == 0f, 5 * 60 + 1, "The win");
         f.Click("Next");
         f.StepUntilScene(SceneNames.GamePlay);
 
-        EndLevel(won: false);
-        f.Driver.Step();
+        f.Driver.StepUntil(() => f.IsShown("MissionOk"), 10, "The mission dialog");
+        f.Click("MissionOk");
+        f.Driver.StepUntil(() => f.IsShown("LoseDialouge"), (int)(SecondLevelTime * 60) + 2, "Time running out");
         f.Click("Menu");
         f.StepUntilScene(SceneNames.MainMenu);
 
         Assert.Equal(new[]
         {
             "Start Splash", "Start Main Menu", "Start Level Selection",
-            "Start GamePlayClassic_Level 0 Won", "Start GamePlayClassic_Level 1 lost", "Start Main Menu",
+            "Start Level 0 Start", "Start GamePlayClassic_Level 0 Won",
+            "Start Level 1 Start", "Start GamePlayClassic_Level 1 lost", "Start Main Menu",
         }, f.Events);
         Assert.Equal(("GamePlayClassic", 0, 1, 1, Reward),
             (f.Settings.GetString("SelectedCarName"), f.Settings.GetInt("SelectedCarNo"), f.Settings.GetInt("GamePlayClassicCurrentLevel"),

@@ -24,9 +24,10 @@ internal static class TestGameplay
     public static readonly AudioClip WinVoice = Synth.Silence("winVO", 0.5f);
     public static readonly AudioClip Music = Synth.Silence("music", 5f);
 
-    public static Action<Scene> WithReward(int reward) => scene => Build(scene, reward);
+    /// <summary>Every level pays <paramref name="reward"/>; level <i>i</i> gives <paramref name="time"/>(<i>i</i>) seconds (5 minutes by default).</summary>
+    public static Action<Scene> WithReward(int reward, Func<int, float>? time = null) => scene => Build(scene, reward, time ?? (_ => 300f));
 
-    public static void Build(Scene s, int reward)
+    public static void Build(Scene s, int reward, Func<int, float> time)
     {
         var uiObject = s.CreateObject("UIManager");
         uiObject.AddComponent<AudioSource>();
@@ -58,21 +59,42 @@ internal static class TestGameplay
         ui.Next.AddComponent<Button>().OnClick.AddListener(ui.NextLevel);
         uiObject.AddComponent(ui);
 
-        var level = s.CreateObject("Level");
-        var stats = level.AddComponent<LevelStats>();
-        stats.levelCompleteCash = reward;
-        stats.winVO = WinVoice;
-        stats.storyText = "Once upon a time";
         var managerObject = s.CreateObject("GameManager");
         managerObject.AddComponent<AudioSource>();
-        var manager = managerObject.AddComponent<GameManager>();
-        manager.levelStats = stats;
-        manager.levelNo = new StoredProgress(s.Context.Settings).CurrentLevel;
+        managerObject.AddComponent<Torqwerk.Level.Timer>();
+        var manager = new GameManager { missionInstructionBox = Hidden(s, "missionInstructionBox", uiObject) };
+        manager.AllLevelObj = Enumerable.Range(0, Cars.Count).Select(car => LevelSet(s, car, reward, time)).ToArray();
+        Button(s, "MissionOk", manager.missionInstructionBox, manager.DeactiveMissionDialog);
+        managerObject.AddComponent(manager);
 
         var music = s.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = Music;
         music.Loop = true;
         music.PlayOnEnable = true;
+    }
+
+    /// <summary>A car's six levels, each with one objective and its story container first.</summary>
+    private static LevelsHandler LevelSet(Scene s, int car, int reward, Func<int, float> time)
+    {
+        var set = s.CreateObject($"Car{car}Levels");
+        var handler = new LevelsHandler { levels = new SceneObject[Cars.LevelsPerCar] };
+        for (int i = 0; i < Cars.LevelsPerCar; i++)
+        {
+            var level = s.CreateObject($"Car{car}Level{i}", set);
+            level.SetActive(false);
+            s.CreateObject($"Car{car}Level{i}Story", level).SetActive(false);
+            var stats = level.AddComponent<LevelStats>();
+            stats.time = time(i);
+            stats.levelCompleteCash = reward;
+            stats.winVO = WinVoice;
+            stats.storyText = "Once upon a time";
+            stats.missionText = "Fix it";
+            var objective = s.CreateObject($"Car{car}Level{i}Objective", level);
+            objective.SetActive(false);
+            stats.objectives = new[] { objective };
+            handler.levels[i] = level;
+        }
+        return handler;
     }
 
     private static SceneObject Labelled(Scene s, string name, SceneObject parent)
