@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk;
@@ -49,4 +50,6 @@ public sealed class CarPart : Component
     public OpenDirection opendirection;
     public Drive DriveType;
     public RotationAxis rotationAxis;
+    /// <summary>Engine block: the sound of the running engine.</summary>
+    public AudioSource? EngineSound;
 }

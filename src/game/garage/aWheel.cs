@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Particles;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
@@ -18,6 +19,7 @@ public sealed class aWheel
     public SceneObject? ArmDummy;
     public Transform? WCRotationHolder;
     public bool motor;
+    public ParticleEffect? SkidParticle;
     public Quaternion ArmDummyDefRot = Quaternion.Identity;
     public SceneObject? Hub;
     public SceneObject? BrakeDisk;

@@ -181,6 +181,8 @@ public sealed class Wheel : Component
         compression = Math.Clamp(suspensionDistance + radius - ray.Distance, 0f, suspensionDistance);
         var point = attach - up * (suspensionDistance - compression + radius);
         var normal = ray.Normal;
+        // A ray that starts inside the ground reports no usable normal; the suspension axis stands in.
+        if (!(normal.LengthSquared() > 0.5f)) normal = up;
         var along = forward - normal * Vector3.Dot(forward, normal);
         along = along.LengthSquared() > 1e-10f ? Vector3.Normalize(along) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), normal));
         var side = Vector3.Cross(normal, along);

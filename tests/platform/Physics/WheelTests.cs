@@ -26,6 +26,15 @@ public class WheelTests
     }
 
     [Fact]
+    public void Wheels_whose_rays_start_inside_the_ground_keep_the_car_finite()
+    {
+        var (w, car) = TestCar.OnFlatGround(height: -TestCar.RideHeight - 0.1f);
+        w.Step(1f);
+        Assert.Equal(0, w.Driver.Context.ExceptionCount);
+        Assert.True(float.IsFinite(car.Transform.Position.Y) && float.IsFinite(car.Body.LinearVelocity.Length()));
+    }
+
+    [Fact]
     public void A_car_let_go_with_unloaded_springs_settles_as_its_spring_damper_and_mass_predict()
     {
         // Heave of the whole car: k = 4 x spring, c = 4 x damper; zeta = c / (2 sqrt(k m)).

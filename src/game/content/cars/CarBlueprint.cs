@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Content.Cars;
 
@@ -25,6 +26,12 @@ public sealed record PartBlueprint
     /// <summary>Box: full size. Cylinder: radius in X, length in Y.</summary>
     public Vector3 Size { get; init; } = new(0.2f);
     public Vector4 Color { get; init; } = new(0.6f, 0.6f, 0.6f, 1f);
+    /// <summary>A modelled mesh to draw and pick the part by, in place of <see cref="Shape"/>.</summary>
+    public Mesh? Model { get; init; }
+    /// <summary>The part's own material, in place of a plain one of <see cref="Color"/>.</summary>
+    public Material? Look { get; init; }
+    /// <summary>Engine block: the looping sound of the running engine.</summary>
+    public Torqwerk.Platform.Audio.AudioClip? EngineNote { get; init; }
     public string ShowedName { get; init; } = "";
     /// <summary>Names of the parts that hold this one in place.</summary>
     public string[] DependsOn { get; init; } = Array.Empty<string>();
@@ -57,6 +64,7 @@ public sealed record WheelPhysicsBlueprint
     public float SuspensionDistance { get; init; } = 0.2f;
     public float Spring { get; init; } = 35000f;
     public float Damper { get; init; } = 4500f;
+    public float TargetPosition { get; init; } = 0.5f;
     public float SidewaysStiffness { get; init; } = 1f;
 }
 
@@ -69,6 +77,8 @@ public sealed record WheelBlueprint
     public required aWheel.WheelLocation Location { get; init; }
     public required Vector3 Position { get; init; }
     public Vector3 ArmPivotOffset { get; init; }
+    /// <summary>Where the hub mount sits relative to <see cref="Position"/>: inboard of the wheel and at its centre height.</summary>
+    public Vector3 HubOffset { get; init; }
     public bool Steering { get; init; }
     public bool Handbrake { get; init; }
     public WheelPhysicsBlueprint Physics { get; init; } = new();
@@ -93,4 +103,6 @@ public sealed record CarBlueprint
     public MountPointsBlueprint MountPoints { get; init; } = new();
     public required WheelBlueprint[] Wheels { get; init; }
     public required PartBlueprint[] Parts { get; init; }
+    /// <summary>The body's centre of mass on the car; without one the physics takes the middle of the parts' colliders.</summary>
+    public Vector3? CenterOfMass { get; init; }
 }

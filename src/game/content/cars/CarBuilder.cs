@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
@@ -7,7 +8,7 @@ namespace Torqwerk.Content.Cars;
 
 /// <summary>
 /// Builds a constructible car from its blueprint: the root with its record, rigid body and part
-/// animator, the group roots "Body", "Suspension" and "Engine", every mount point, the wheels with
+/// animator and driving controller, the group roots "Body", "Suspension" and "Engine", every mount point, the wheels with
 /// their physics, and the parts with meshes to draw and pick them by. The car's records name its
 /// mounted parts, as an authored car's do.
 /// </summary>
@@ -18,7 +19,11 @@ public static class CarBuilder
         var root = scene.CreateObject(blueprint.Name, parent);
         var keeper = root.AddComponent<ParametersKeeper>();
         keeper.CarName = blueprint.Name;
-        root.AddComponent<RigidBody>();
+        // The body weighs what its parts weigh from the start, as an authored car does, so its springs never toss a feather.
+        var rigidBody = root.AddComponent<RigidBody>();
+        rigidBody.Mass = blueprint.Parts.Where(p => p.HavingMass).Sum(p => p.Mass);
+        if (blueprint.CenterOfMass is { } centre) rigidBody.CenterOfMass = centre;
+        root.AddComponent<CarController>();
         root.AddComponent<AnimatedCarParts>();
 
         var body = scene.CreateObject("Body", root);
@@ -29,6 +34,7 @@ public static class CarBuilder
 
         var parts = BuildParts(scene, blueprint, root);
         FillRecords(keeper, parts);
+        CarEffects.Add(scene, root, keeper);
         return root;
     }
 
@@ -57,8 +63,8 @@ public static class CarBuilder
             WheelPhysics = physics,
             steering = w.Steering,
             handbrake = w.Handbrake,
-            HubDummy = MountPoint(scene, "HubDummy", holder, root, w.Position),
-            ArmDummy = MountPoint(scene, "ArmDummy", holder, root, w.Position + w.ArmPivotOffset),
+            HubDummy = MountPoint(scene, "HubDummy", holder, root, w.Position + w.HubOffset),
+            ArmDummy = MountPoint(scene, "ArmDummy", holder, root, w.Position + w.HubOffset + w.ArmPivotOffset),
             WCRotationHolder = MountPoint(scene, "WCRotationHolder", holder, root, w.Position).Transform,
             DefaultSidewaysFriction = w.Physics.SidewaysStiffness,
         };
@@ -84,8 +90,10 @@ public static class CarBuilder
             var obj = scene.CreateObject(spec.Name, parent);
             obj.Transform.LocalPosition = spec.Position;
             obj.Transform.LocalEulerAngles = spec.Euler;
-            MeshRenderer.Add(obj, PartMeshes.Create(spec.Shape, spec.Size, spec.Name), new Material(spec.Color, name: spec.Name));
-            parts.Add(obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException());
+            MeshRenderer.Add(obj, spec.Model ?? PartMeshes.Create(spec.Shape, spec.Size, spec.Name), spec.Look?.Clone() ?? new Material(spec.Color, name: spec.Name));
+            var part = obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException();
+            if (spec.EngineNote != null) part.EngineSound = EngineSound(obj, spec.EngineNote);
+            parts.Add(part);
             byName[spec.Name] = obj;
         }
         for (int i = 0; i < parts.Count; i++)
@@ -93,6 +101,14 @@ public static class CarBuilder
                 ? held
                 : throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": part \"{blueprint.Parts[i].Name}\" depends on \"{name}\", which is no part of the car")).ToArray<SceneObject?>();
         return parts;
+    }
+
+    private static AudioSource EngineSound(SceneObject block, AudioClip note)
+    {
+        var sound = block.AddComponent<AudioSource>();
+        sound.Clip = note;
+        sound.Loop = true;
+        return sound;
     }
 
     private static SceneObject? ParentOf(PartBlueprint spec, SceneObject root, Dictionary<string, SceneObject> parts)

@@ -8,6 +8,10 @@ internal static class WheelSetup
     public static void Apply(Wheel wheel, WheelPhysicsBlueprint p)
     {
         wheel.Radius = p.Radius;
-        wheel.SetSuspension(p.SuspensionDistance, p.Spring, p.Damper, 0.5f);
+        wheel.Mass = p.Mass;
+        wheel.SetSuspension(p.SuspensionDistance, p.Spring, p.Damper, p.TargetPosition);
+        var sideways = wheel.SidewaysFriction;
+        sideways.Stiffness = p.SidewaysStiffness;
+        wheel.SidewaysFriction = sideways;
     }
 }
