@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;
 
@@ -10,11 +11,11 @@ namespace Torqwerk.Desktop;
 /// </summary>
 public sealed class AddressOpener : IAddressOpener
 {
-    /// <summary>The store pages the menu links to.</summary>
+    /// <summary>The store pages the menu links to, as this build sets them.</summary>
     public static readonly IReadOnlyDictionary<string, string> BuildAddresses = new Dictionary<string, string>
     {
-        ["DeveloperPage"] = "https://torqwerk.example.org/developer",
-        ["GamePage"] = "https://torqwerk.example.org/game",
+        [nameof(StoreLinks.DeveloperPage)] = StoreLinks.DeveloperPage,
+        [nameof(StoreLinks.GamePage)] = StoreLinks.GamePage,
     };
 
     private readonly Log log;
@@ -57,7 +58,7 @@ public sealed class AddressOpener : IAddressOpener
         foreach (char c in address)
             if (char.IsControl(c) || char.IsWhiteSpace(c) || "\"'`$;&|<>(){}\\^".Contains(c)) return "it contains characters no web address needs";
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return "it is not a web address";
-        if (uri.Scheme != Uri.UriSchemeHttps) return "only https addresses are opened";
+        if (uri.Scheme != Uri.UriSchemeHttps || !WebAddress.IsSafe(address)) return "only plain https addresses are opened";
         foreach (var allowed in Configured.Values)
             if (string.Equals(allowed, address, StringComparison.Ordinal)) return null;
         return "it is not one of this build's addresses";

@@ -12,6 +12,11 @@ public static class CrashReporter
 {
     public static int Guard(DataFolder folder, Func<int> run)
     {
+        // A fault on another thread ends the process without passing through here: write its report on the way out.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Write(folder, ex, DateTime.UtcNow);
+        };
         try
         {
             return run();

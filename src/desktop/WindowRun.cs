@@ -26,7 +26,7 @@ public static class WindowRun
         if (session == null) return Program.Refuse(refusal);
         var (context, firstScene) = (session.Context, session.FirstScene);
         var scripted = script != null ? new ScriptedInput() : null;
-        using var window = GameWindow.Open(options, folder, context, scripted ?? (IInputBackend)new RaylibInput(context.GetService<KeyBindings>()!));
+        using var window = GameWindow.Open(options, folder, context, scripted ?? (IInputBackend)new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context)));
         if (window == null)
         {
             Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");

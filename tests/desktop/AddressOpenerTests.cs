@@ -34,6 +34,16 @@ public sealed class AddressOpenerTests
     }
 
     [Fact]
+    public void The_builds_addresses_are_the_menus_store_links()
+    {
+        var l = new Log();
+        var real = new AddressOpener(l, launch: launched.Add);
+        Assert.True(real.Open(Screens.StoreLinks.GamePage));
+        Assert.True(real.Open(Screens.StoreLinks.DeveloperPage));
+        Assert.False(real.Open("https://user@torqwerk.example.org/games"));
+    }
+
+    [Fact]
     public void Launches_the_configured_address_as_one_argument_without_a_shell()
     {
         Assert.True(opener.Open(Configured));

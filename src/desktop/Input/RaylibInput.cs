@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 
 namespace Torqwerk.Desktop.Input;
@@ -7,7 +8,7 @@ namespace Torqwerk.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse, touch and the first gamepad into the input model. "Horizontal"/"Vertical" come from the
 /// player's key bindings (WASD and the arrows unless rebound) and the gamepad; "Mouse X"/"Mouse Y" are the pointer's movement while the primary button is held
-/// (up positive); "Mouse ScrollWheel" is a tenth per wheel notch. A touch is the primary pointer.
+/// (up positive, scaled and flipped as the options say); "Mouse ScrollWheel" is a tenth per wheel notch. A touch is the primary pointer.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
 {
@@ -16,10 +17,15 @@ internal sealed class RaylibInput : IInputBackend
 
     private static readonly string[] PadKeys = { "space", "c", "escape", "up", "down", "left", "right" };
     private readonly KeyBindings bindings;
+    private readonly PlayerOptions options;
     private Vector2 lastPointer;
     private bool hadPointer;
 
-    public RaylibInput(KeyBindings bindings) { this.bindings = bindings; }
+    public RaylibInput(KeyBindings bindings, PlayerOptions options)
+    {
+        this.bindings = bindings;
+        this.options = options;
+    }
 
     public void Poll(InputState state)
     {
@@ -48,8 +54,10 @@ internal sealed class RaylibInput : IInputBackend
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || padAxes.PointerHeld;
         var delta = held && hadPointer ? pointer - lastPointer : Vector2.Zero;
-        state.SetAxis("Mouse X", delta.X * DragScale);
-        state.SetAxis("Mouse Y", -delta.Y * DragScale);
+        // The player's camera feel: sensitivity scales the drag, invert flips its vertical.
+        float drag = DragScale * options.CameraSensitivityPercent / 100f;
+        state.SetAxis("Mouse X", delta.X * drag);
+        state.SetAxis("Mouse Y", (options.InvertCamera ? delta.Y : -delta.Y) * drag);
         state.SetPointer(pointer, held);
         lastPointer = pointer;
         hadPointer = true;
