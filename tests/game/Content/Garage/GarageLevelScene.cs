@@ -19,13 +19,14 @@ namespace Torqwerk.Game.Tests.Content.Garage;
 /// </summary>
 public sealed class GarageLevelScene
 {
-    public GarageLevelScene(int car, int stage, Func<CarBlueprint, CarBlueprint>? blueprint = null)
+    /// <param name="simpleCar">The garage's small test car instead of the chosen one, for tests about the level rather than the car.</param>
+    public GarageLevelScene(int car, int stage, bool simpleCar = true)
     {
         var chosen = Cars.All[car];
         var progress = new StoredProgress(Driver.Context.Settings);
         progress.ChooseCar(chosen.Name, chosen.Number);
         progress.ChooseStage(stage);
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, scene => Build(scene, car, blueprint ?? (b => b)));
+        Driver.Context.Scenes.Register(SceneNames.GamePlay, scene => Build(scene, car, simpleCar));
         Driver.Host.Start();
     }
 
@@ -68,7 +69,7 @@ public sealed class GarageLevelScene
         Press(name);
     }
 
-    private void Build(Scene scene, int carIndex, Func<CarBlueprint, CarBlueprint> blueprint)
+    private void Build(Scene scene, int carIndex, bool simpleCar)
     {
         var hud = scene.CreateObject("HUD");
         hud.AddComponent<Canvas>();
@@ -104,7 +105,7 @@ public sealed class GarageLevelScene
         Ui.Next = Hud("Next", false);
 
         var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), LevelSetContext.InTown(managerObject, null, carIndex));
-        Garage = GarageLevel.Build(scene, blueprint(SimpleCarBlueprint.Create(Cars.All[carIndex].Name)));
+        Garage = simpleCar ? GarageLevel.Build(scene, SimpleCarBlueprint.Create(Cars.All[carIndex].Name)) : GarageLevel.BuildForChosenCar(scene);
         GarageLevel.OpenOnGarageJobs(Garage, sets);
 
         var manager = new GameManager
