@@ -195,20 +195,14 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
             if (!structureChanged && c.link != null && c.Transform.PoseVersion == c.seenPoseVersion) continue;
             c.seenPoseVersion = c.Transform.PoseVersion;
             var owner = c.CanJoinBody ? FindOwner(c) : null;
-            if (c.link == null || owner != c.resolvedOwner) Reassign(c, owner);
+            if (c.link == null || owner != c.resolvedOwner) { Reassign(c, owner); structureChanged = true; }
             var pose = PoseOnBody(c, owner);
-            if (!Near(pose, c.pose)) { c.pose = pose; c.link!.ShapesDirty = true; }
+            if (!Near(pose, c.pose)) { c.pose = pose; c.link!.ShapesDirty = true; structureChanged = true; }
         }
-        if (!structureChanged && !AnyDirty()) return;
+        if (!structureChanged) return;
         structureChanged = false;
         for (int i = 0; i < links.Count; i++)
             if (links[i].ShapesDirty) links[i].RebuildShapes(this);
-    }
-
-    private bool AnyDirty()
-    {
-        for (int i = 0; i < links.Count; i++) if (links[i].ShapesDirty) return true;
-        return false;
     }
 
     private void Reassign(Collider c, RigidBody? owner)
