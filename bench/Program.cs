@@ -1,37 +1,59 @@
+using System.Diagnostics;
 using System.Reflection;
+using System.Text.Json;
 using Torqwerk.Bench;
 
 // dotnet run --project bench -c Release -- [names...]
 // Runs every benchmark, or those whose name contains one of the given words, and prints one table.
-var wanted = args;
-var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
+// Each benchmark runs in a process of its own, so one that crashes (a native window fault) costs
+// its own rows only, and each reports the peak memory of its own run.
+const string childFlag = "--child";
+
+var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false }
                 && t.GetConstructor(Type.EmptyTypes) != null)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-    .Where(b => wanted.Length == 0 || wanted.Any(w => b.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
     .OrderBy(b => b.Name, StringComparer.Ordinal)
     .ToList();
 
-if (benchmarks.Count == 0)
+if (args.Length == 2 && args[0] == childFlag)
 {
-    Console.Error.WriteLine($"No benchmark matches: {string.Join(' ', wanted)}");
+    var benchmark = all.Single(b => b.Name == args[1]);
+    var rows = benchmark.Run().ToList();
+    using (var self = Process.GetCurrentProcess())
+        rows.Add(new BenchResult($"{benchmark.Name} peak memory", self.PeakWorkingSet64 / 1048576.0, "MB"));
+    foreach (var row in rows) Console.WriteLine(childFlag + " " + JsonSerializer.Serialize(row));
+    return 0;
+}
+
+var wanted = all.Where(b => args.Length == 0 || args.Any(w => b.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToList();
+if (wanted.Count == 0)
+{
+    Console.Error.WriteLine($"No benchmark matches: {string.Join(' ', args)}");
     return 2;
 }
 
-var rows = new List<BenchResult>();
-foreach (var b in benchmarks)
+var table = new List<BenchResult>();
+foreach (var b in wanted)
 {
     Console.Error.WriteLine($"running {b.Name} ...");
-    try { rows.AddRange(b.Run()); }
-    catch (Exception e)
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+    start.ArgumentList.Add(childFlag);
+    start.ArgumentList.Add(b.Name);
+    using var child = Process.Start(start)!;
+    string? line;
+    while ((line = child.StandardOutput.ReadLine()) != null)
     {
-        Console.Error.WriteLine($"{b.Name} failed: {e}");
-        rows.Add(new BenchResult($"{b.Name} FAILED", double.NaN, "", 0));
+        if (line.StartsWith(childFlag + " ", StringComparison.Ordinal)) table.Add(JsonSerializer.Deserialize<BenchResult>(line[(childFlag.Length + 1)..]));
+        else Console.Error.WriteLine(line);
+    }
+    child.WaitForExit();
+    if (child.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"{b.Name} failed with exit code {child.ExitCode}");
+        table.Add(new BenchResult($"{b.Name} FAILED (exit {child.ExitCode})", double.NaN, "", 0));
     }
 }
 
-using (var self = System.Diagnostics.Process.GetCurrentProcess())
-    rows.Add(new BenchResult("Peak memory of this run", self.PeakWorkingSet64 / 1048576.0, "MB"));
-
-Console.WriteLine(ResultTable.Format(rows));
-return rows.All(r => r.MeetsTarget) ? 0 : 1;
+Console.WriteLine(ResultTable.Format(table));
+return table.All(r => r.MeetsTarget) ? 0 : 1;

@@ -55,4 +55,22 @@ public sealed class ProgramTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [DisplayFact]
+    public void The_game_opens_in_the_window_on_its_menus_and_a_click_on_PLAY_shows_the_level_selection()
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-program-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "menus.script");
+            File.WriteAllText(script, $"wait-until-event \"{Screens.AnalyticsTexts.MainMenu}\" 20\nwait 1\nscreenshot menu.png\nclick PLAY\n"
+                + $"wait-until-event \"{Screens.AnalyticsTexts.LevelSelection}\" 5\nwait 1\nscreenshot cars.png\n");
+            var r = ProgramProcess.Run(new[] { "--script", script, "--data-dir", dir });
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            var menu = ScreenPixels.Load(Path.Combine(dir, "screenshots", "menu.png"));
+            var cars = ScreenPixels.Load(Path.Combine(dir, "screenshots", "cars.png"));
+            Assert.True(menu.DistinctColors() > 200 && cars.DistinctColors() > 200, "a menu came out blank");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
