@@ -26,6 +26,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer renderer;
     private readonly FontSet fonts = new();
     private readonly UIRenderer ui;
+    private readonly NoticeBanner notices;
     private readonly CursorDrawer cursor;
     private readonly WindowModes modes;
     private readonly IAudioDevice audio;
@@ -41,6 +42,7 @@ internal sealed class GameWindow : IDisposable
         this.modes = modes;
         renderer = new SceneRenderer(shader, textures);
         ui = new UIRenderer(fonts, textures);
+        notices = new NoticeBanner(fonts);
         cursor = new CursorDrawer(context.GetService<ICursor>() as CursorImage ?? new CursorImage(), textures);
         audio = RaylibAudioDevice.Open(context.Log);
         context.SetService(audio);
@@ -116,6 +118,7 @@ internal sealed class GameWindow : IDisposable
             ui.Draw(scene, w, h);
         }
         else Raylib.ClearBackground(Color.Black);
+        notices.Draw(Context.GetService<PlayerNotices>(), delta, w, h);
         // A scripted pointer is always in the window; the player's mouse may have left it.
         cursor.Draw(input.PointerPosition, Host.InputBackend is not RaylibInput || Raylib.IsCursorOnScreen());
         bool f12 = input.GetKeyDown("f12");

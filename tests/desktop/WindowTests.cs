@@ -140,6 +140,19 @@ public sealed class WindowTests(WindowFixture fixture)
         Assert.True(after.Share(new Vector2(397f, 500f), 2, Magenta) < 0.1f);
     }
 
+    [DisplayFact]
+    public void A_notice_about_the_players_files_shows_across_the_top_of_the_window()
+    {
+        var s = fixture.Fresh();
+        var top = new UIRectF(new Vector2(300f, 0f), new Vector2(680f, 60f));
+        var before = s.Screenshot("no-notice");
+        s.Context.GetService<PlayerNotices>()!.Add("progress.json was damaged, so the previous save was loaded.");
+        var after = s.Screenshot("notice");
+        Assert.True(Differs(before, after, top), "the notice is not on screen");
+        Assert.Single(s.Context.GetService<PlayerNotices>()!.Pending);
+        s.Context.GetService<PlayerNotices>()!.Clear();
+    }
+
     private static bool Differs(ScreenPixels a, ScreenPixels b, UIRectF area)
     {
         int changed = 0;

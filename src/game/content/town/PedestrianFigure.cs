@@ -41,17 +41,26 @@ public static class PedestrianFigure
     public static Outfit OutfitFor(int n) => new(Skins[n % Skins.Length], Shirts[(n * 3 + 1) % Shirts.Length],
         Trousers[(n * 5 + 2) % Trousers.Length], Hairs[(n * 7 + n / 4) % Hairs.Length]);
 
-    /// <summary>Puts the figure's meshes on <paramref name="root"/> (its feet at the origin, facing +Z) and returns it.</summary>
-    public static SceneObject Dress(SceneObject root, Outfit outfit, Material material)
+    /// <summary>
+    /// Puts the figure's meshes on <paramref name="root"/> (its feet at the origin, facing +Z), with the
+    /// one-mesh version for when it is far from the viewer the scene gives it.
+    /// </summary>
+    public static FigureDetail Dress(SceneObject root, Outfit outfit, Material material)
     {
         var body = new MeshBuilder();
         AddBody(body, outfit);
-        MeshRenderer.Add(root, body.Build(root.Name + "Body"), material, castShadows: true);
-        Limb(root, "LegL", new Vector3(-0.11f, HipHeight, 0f), LegMesh(outfit), material);
-        Limb(root, "LegR", new Vector3(0.11f, HipHeight, 0f), LegMesh(outfit), material);
-        Limb(root, "ArmL", new Vector3(-0.27f, ShoulderHeight, 0f), ArmMesh(outfit), material);
-        Limb(root, "ArmR", new Vector3(0.27f, ShoulderHeight, 0f), ArmMesh(outfit), material);
-        return root;
+        var detail = root.AddComponent<FigureDetail>();
+        detail.NearMesh = body.Build(root.Name + "Body");
+        detail.FarMesh = Statue(outfit, root.Name + "Far");
+        detail.Body = MeshRenderer.Add(root, detail.NearMesh, material, castShadows: true);
+        detail.Limbs = new[]
+        {
+            Limb(root, "LegL", new Vector3(-0.11f, HipHeight, 0f), LegMesh(outfit), material),
+            Limb(root, "LegR", new Vector3(0.11f, HipHeight, 0f), LegMesh(outfit), material),
+            Limb(root, "ArmL", new Vector3(-0.27f, ShoulderHeight, 0f), ArmMesh(outfit), material),
+            Limb(root, "ArmR", new Vector3(0.27f, ShoulderHeight, 0f), ArmMesh(outfit), material),
+        };
+        return detail;
     }
 
     /// <summary>The whole figure in one mesh and one pose (for the ragdoll, which tumbles as one piece).</summary>
@@ -91,10 +100,10 @@ public static class PedestrianFigure
         return m.Build("Arm");
     }
 
-    private static void Limb(SceneObject root, string name, Vector3 joint, Mesh mesh, Material material)
+    private static MeshRenderer Limb(SceneObject root, string name, Vector3 joint, Mesh mesh, Material material)
     {
         var limb = root.Scene.CreateObject(name, root);
         limb.Transform.LocalPosition = joint;
-        MeshRenderer.Add(limb, mesh, material);
+        return MeshRenderer.Add(limb, mesh, material);
     }
 }

@@ -86,4 +86,22 @@ public class TownDrivingTests
         float half = 960f - town.Hud.Pointer.Margin, halfY = 540f - town.Hud.Pointer.Margin;
         Assert.True(MathF.Abs(MathF.Abs(behind.X) - half) < 1f || MathF.Abs(MathF.Abs(behind.Y) - halfY) < 1f, $"behind, yet at {behind}");
     }
+
+    [Fact]
+    public void Far_walkers_draw_as_one_mesh_and_near_ones_swing_their_limbs()
+    {
+        var (driver, town) = Load(walkers: true);
+        driver.Step();
+        var eye = town.Rig.Transform.Position;
+        foreach (var walker in town.Town.Walkers)
+        {
+            var detail = walker.GetComponent<FigureDetail>()!;
+            bool far = Vector3.Distance(eye, walker.Transform.Position) > FigureDetail.FarDistance;
+            Assert.Equal(far, detail.IsFar);
+            Assert.Same(far ? detail.FarMesh : detail.NearMesh, detail.Body!.Mesh);
+            Assert.All(detail.Limbs, l => Assert.Equal(!far, l.Enabled));
+        }
+        Assert.Contains(town.Town.Walkers, w => !w.GetComponent<FigureDetail>()!.IsFar);
+        Assert.Contains(town.Town.Walkers, w => w.GetComponent<FigureDetail>()!.IsFar);
+    }
 }
