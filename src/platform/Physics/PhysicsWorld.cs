@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIds = new();
     private bool structureChanged = true;
-    private int lastColliderId;
+    private int lastColliderId, refreshedEpoch = -1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -188,6 +188,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     /// <summary>Applies collider changes: which body each collider belongs to and where it sits on it.</summary>
     internal void Refresh()
     {
+        // Nothing moved and nothing changed since the last look (ray after ray in one frame): done.
+        if (!structureChanged && Scene.PoseEpoch == refreshedEpoch) return;
+        refreshedEpoch = Scene.PoseEpoch;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

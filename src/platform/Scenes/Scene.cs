@@ -19,6 +19,9 @@ public sealed partial class Scene
     private readonly List<Component> updateList = new(), fixedList = new(), lateList = new();
     private int hierarchyVersion, listsVersion = -1;
 
+    /// <summary>Bumped whenever any object's world pose may have changed (see <see cref="Transform.PoseVersion"/>).</summary>
+    internal int PoseEpoch;
+
     public Scene(string name, GameContext context, int buildIndex = -1)
     {
         Name = name;

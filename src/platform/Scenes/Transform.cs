@@ -221,6 +221,7 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         PoseVersion++;
+        SceneObject.Scene.PoseEpoch++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
