@@ -6,14 +6,14 @@ namespace Torqwerk.Desktop;
 
 /// <summary>
 /// Puts the player's options into effect while the window runs: bus volumes and vsync when they change, and the
-/// mute while the window is in the background. The --mute flag stays on top of all of it.
+/// mute while the window is in the background, which gives back whatever mute was set before (--mute, the game's).
 /// </summary>
 internal sealed class OptionsApplier
 {
     private static readonly AudioBus[] Buses = { AudioBus.Master, AudioBus.Music, AudioBus.Effects, AudioBus.Voice };
     private readonly PlayerOptions options;
     private readonly AudioMixer mixer;
-    private readonly bool mutedByFlag;
+    private bool mutedForBackground, mutedBefore;
     private int applied = -1;
     private bool vsync;
 
@@ -21,7 +21,6 @@ internal sealed class OptionsApplier
     {
         this.options = options;
         this.mixer = mixer;
-        mutedByFlag = mixer.Muted;
         vsync = options.VSync;
     }
 
@@ -32,7 +31,13 @@ internal sealed class OptionsApplier
     /// <summary>Once a frame, with whether the window has the focus.</summary>
     public void Apply(bool focused)
     {
-        mixer.Muted = mutedByFlag || (!focused && options.MuteWhenInBackground);
+        bool background = !focused && options.MuteWhenInBackground;
+        if (background != mutedForBackground)
+        {
+            if (background) { mutedBefore = mixer.Muted; mixer.Muted = true; }
+            else mixer.Muted = mutedBefore;
+            mutedForBackground = background;
+        }
         if (options.Version == applied) return;
         applied = options.Version;
         foreach (var bus in Buses) mixer.SetVolume(bus, options.GetVolume(bus) / 100f);

@@ -11,7 +11,7 @@ public sealed class OptionsApplierTests
     [InlineData(false, false, true, true)]
     [InlineData(false, false, false, false)]
     [InlineData(true, true, false, true)]
-    public void Sound_is_muted_by_the_flag_or_while_in_the_background_when_the_option_asks(bool flag, bool focused, bool option, bool muted)
+    public void Sound_is_muted_while_in_the_background_when_the_option_asks_and_the_mute_from_before_comes_back(bool flag, bool focused, bool option, bool muted)
     {
         var mixer = new AudioMixer { Muted = flag };
         var options = new PlayerOptions(new MemorySettings()) { MuteWhenInBackground = option };
@@ -20,6 +20,17 @@ public sealed class OptionsApplierTests
         Assert.Equal(muted, mixer.Muted);
         applier.Apply(focused: true);
         Assert.Equal(flag, mixer.Muted);
+    }
+
+    [Fact]
+    public void A_mute_the_game_sets_is_left_alone()
+    {
+        var mixer = new AudioMixer();
+        var applier = new OptionsApplier(new PlayerOptions(new MemorySettings()), mixer);
+        applier.Apply(true);
+        mixer.Muted = true;
+        applier.Apply(true);
+        Assert.True(mixer.Muted);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Torqwerk.Content.Levels;
 using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
@@ -13,7 +14,7 @@ public static class GameScenes
         scenes.Register(SceneNames.Splash, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
-        scenes.Register(SceneNames.GamePlay, GamePlayStandIn.Build);
+        scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
     }
 
     /// <summary>

@@ -11,7 +11,12 @@ namespace Torqwerk.Game.Tests.Content;
 
 public class LevelSetBuilderTests
 {
-    private static Vector3 Place(string name) => new(Array.IndexOf(LevelTableTests.Places, name) * 10f, 0f, 5f);
+    /// <summary>The town's objectives stand in as one plain object per place.</summary>
+    internal static Func<string, SceneObject> Places(Scene s)
+    {
+        var made = new Dictionary<string, SceneObject>();
+        return place => made.TryGetValue(place, out var o) ? o : made[place] = s.CreateObject(place + "Objective");
+    }
 
     private static (HeadlessDriver, SceneObject[][], LevelTable) Build(int voicedCar = 1)
     {
@@ -21,7 +26,7 @@ public class LevelSetBuilderTests
         d.Context.Scenes.Register("levels", s =>
         {
             var manager = s.CreateObject("GameManager");
-            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Place, manager, null, voicedCar)).Select(h => h.levels).ToArray();
+            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Places(s), manager, null, voicedCar)).Select(h => h.levels).ToArray();
         });
         d.Host.Start();
         return (d, sets!, table);
@@ -56,13 +61,13 @@ public class LevelSetBuilderTests
                 for (int o = 0; o < data.Objectives.Count; o++)
                 {
                     var objective = stats.objectives[o];
-                    Assert.False(objective.ActiveSelf);
-                    if (data.Objectives[o].Kind != ObjectiveKind.Drive) continue;
-                    Assert.Equal(Place(data.Objectives[o].Place), objective.Transform.Position);
-                    Assert.True(objective.GetComponent<BoxCollider>()!.IsTrigger);
-                    var handler = objective.GetComponent<ObjectiveHandler>()!;
-                    Assert.Equal(data.Objectives[o].Shots.Select(x => x.Seconds), handler.scenesTime);
-                    Assert.Equal(data.Objectives[o].Shots.Count, handler.animScene.Length);
+                    // A drive objective is the town's objective at its place, shared by every level going there.
+                    if (data.Objectives[o].Kind == ObjectiveKind.Drive) Assert.Equal(data.Objectives[o].Place + "Objective", objective.Name);
+                    else
+                    {
+                        Assert.False(objective.ActiveSelf);
+                        Assert.Same(level.Transform, objective.Transform.Parent);
+                    }
                 }
                 // Only the car the scene keeps speaks its lines.
                 Assert.Equal(car == 1, stats.instructionVO != null && stats.winVO != null);
@@ -114,7 +119,7 @@ public class StoryTextFitTests
         d.Context.SetService<ITextMeasurer>(measurer);
         SceneObject? level = null;
         d.Context.Scenes.Register("story", s =>
-            level = LevelSetBuilder.Build(s, table, LevelSetContext.InTown(null, null, -1))[0].levels[0]);
+            level = LevelSetBuilder.Build(s, table, new LevelSetContext(p => s.CreateObject(p), null, null, -1))[0].levels[0]);
         d.Host.Start();
         d.Context.Input.ScreenSize = new Vector2(1280, 720);
         level!.SetActive(true);

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Torqwerk.Content.Cars;
-using WearTextures = Torqwerk.Content.Shapes.WearTextures;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
-using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Garage;
 
@@ -28,17 +26,6 @@ public static class GarageLevel
     /// <summary>Drawn over the driving camera while the garage is open.</summary>
     public const float CameraDepth = 5f;
     public static readonly Vector4 AirColour = new(0.16f, 0.17f, 0.18f, 1f);
-
-    /// <summary>The garage with the player's chosen car, a worn one of the four designs.</summary>
-    public static GarageObjects BuildForChosenCar(Scene scene) => Build(scene, ChosenCar(scene));
-
-    /// <summary>The design of the stored car name, else of the stored car number, made into a constructible car.</summary>
-    public static CarBlueprint ChosenCar(Scene scene)
-    {
-        var progress = new StoredProgress(scene.Context.Settings);
-        var design = CarDesigns.ByName(progress.SelectedCarName) ?? CarDesigns.All[Math.Clamp(progress.SelectedCarNo, 0, CarDesigns.All.Count - 1)];
-        return CarAssembler.Blueprint(design, new WearTextures());
-    }
 
     public static GarageObjects Build(Scene scene, CarBlueprint blueprint)
     {

@@ -1,6 +1,6 @@
 namespace Torqwerk.Content.Levels;
 
-/// <summary>One story picture of a level or a cut-scene shot of an objective, and how long it stays.</summary>
+/// <summary>One story picture of a level and how long it stays.</summary>
 public sealed record StoryShot(string Picture, float Seconds);
 
 public enum ObjectiveKind
@@ -14,7 +14,7 @@ public enum ObjectiveKind
 }
 
 /// <summary>One objective; <see cref="Place"/> is set for drive objectives only.</summary>
-public sealed record ObjectiveData(ObjectiveKind Kind, string Place, IReadOnlyList<StoryShot> Shots);
+public sealed record ObjectiveData(ObjectiveKind Kind, string Place);
 
 /// <summary>What a designer sets for one level: its countdown, reward, texts, story and objectives.</summary>
 public sealed record LevelData(

@@ -18,7 +18,7 @@ internal sealed class LevelFileReader
 
     private static readonly string[] CarFields = { "car", "voicePitch", "levels" };
     private static readonly string[] LevelFields = { "stage", "time", "cash", "story", "storyText", "missionText", "winDialogText", "objectives" };
-    private static readonly string[] ObjectiveFields = { "kind", "place", "shots" };
+    private static readonly string[] ObjectiveFields = { "kind", "place" };
     private static readonly string[] ShotFields = { "picture", "seconds" };
 
     private readonly string file;
@@ -67,7 +67,7 @@ internal sealed class LevelFileReader
             Text(e, "stage", at, MaxStageLength),
             Number(e, "time", at, 1f, 3600f),
             Integer(e, "cash", at),
-            Shots(e, "story", at, required: false),
+            Story(e, at),
             Text(e, "storyText", at, MaxStoryLength),
             Text(e, "missionText", at, MaxMissionLength),
             Text(e, "winDialogText", at, MaxWinLength),
@@ -107,21 +107,19 @@ internal sealed class LevelFileReader
             }
             else if (e.TryGetProperty("place", out _)) Error(here + "place", "only drive objectives have a place");
             if (kind == ObjectiveKind.Showroom && levelIndex != 4) Error(here + "kind", "the showroom objective belongs to level 4");
-            if (kind != ObjectiveKind.Drive && e.TryGetProperty("shots", out _))
-                Error(here + "shots", "only drive objectives play a cut-scene (the others end by the garage or a car sprite)");
-            list.Add(new ObjectiveData(kind ?? ObjectiveKind.Drive, place, Shots(e, "shots", here, required: false)));
+            list.Add(new ObjectiveData(kind ?? ObjectiveKind.Drive, place));
         }
         return list;
     }
 
-    private IReadOnlyList<StoryShot> Shots(JsonElement parent, string name, string at, bool required)
+    private IReadOnlyList<StoryShot> Story(JsonElement level, string at)
     {
         var list = new List<StoryShot>();
-        if (!parent.TryGetProperty(name, out _) && !required) return list;
-        if (!Array(parent, name, at, out var items)) return list;
+        if (!level.TryGetProperty("story", out _)) return list;
+        if (!Array(level, "story", at, out var items)) return list;
         for (int i = 0; i < items.Count; i++)
         {
-            string here = $"{at}{name}[{i}].";
+            string here = $"{at}story[{i}].";
             if (!Object(items[i], here.TrimEnd('.'), ShotFields)) continue;
             string picture = Text(items[i], "picture", here, 40);
             if (picture.Length > 0 && !StoryPictures.Names.Contains(picture))

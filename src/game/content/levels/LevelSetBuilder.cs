@@ -12,26 +12,25 @@ using Torqwerk.Screens;
 namespace Torqwerk.Content.Levels;
 
 /// <summary>What the level sets need from the gameplay scene around them.</summary>
-/// <param name="PlacePoint">The objective trigger point of a place in town.</param>
+/// <param name="DriveObjective">The objective (a trigger with its cut-scene) in front of a place in town.</param>
 /// <param name="GameManager">The object whose game manager the story's skip button calls.</param>
 /// <param name="NotEnoughCashDialog">Opened by a showroom car that is not the player's.</param>
 /// <param name="VoicedCar">Car index whose lines are spoken; the scene keeps only that car's levels.</param>
-public sealed record LevelSetContext(Func<string, Vector3> PlacePoint, SceneObject? GameManager, SceneObject? NotEnoughCashDialog, int VoicedCar)
+public sealed record LevelSetContext(Func<string, SceneObject> DriveObjective, SceneObject? GameManager, SceneObject? NotEnoughCashDialog, int VoicedCar)
 {
-    /// <summary>Objectives at the town's landmarks.</summary>
-    public static LevelSetContext InTown(SceneObject? gameManager, SceneObject? notEnoughCashDialog, int voicedCar) =>
-        new(name => Landmarks.All.First(l => l.Name == name).TriggerPoint, gameManager, notEnoughCashDialog, voicedCar);
+    /// <summary>Drive objectives are the town's objectives at its landmarks, shared by the levels that go there.</summary>
+    public static LevelSetContext InTown(TownDriving town, SceneObject? gameManager, SceneObject? notEnoughCashDialog, int voicedCar) =>
+        new(place => town.Objectives[place].SceneObject, gameManager, notEnoughCashDialog, voicedCar);
 }
 
 /// <summary>
 /// Builds the four cars' level sets of the gameplay scene from the level table: per car a container with its six
 /// level objects (inactive until the game manager keeps one), each carrying its <see cref="LevelStats"/>, its story
 /// container as first child (pictures, the typed story text and a skip button on a canvas of its own) and its
-/// objectives (a trigger in town, the garage job, or the showroom's car sprites).
+/// objectives (the town's objective at a place, the garage job, or the showroom's car sprites).
 /// </summary>
 public static class LevelSetBuilder
 {
-    public const float TriggerSize = 10f;
     public const int StoryCanvasOrder = 50;
     public const float ShowroomCameraDepth = 10f;
 
@@ -68,7 +67,7 @@ public static class LevelSetBuilder
 
         var story = scene.CreateObject("Story", level);
         story.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
-        (stats.animScene, stats.scenesTime) = Shots(scene, story, data.Story, "StoryScene");
+        (stats.animScene, stats.scenesTime) = Pictures(scene, story, data.Story, "StoryScene");
         // After the pictures, so that the text and the button are drawn over them.
         StoryTextAndSkip(scene, story, context.GameManager);
         story.SetActive(false);
@@ -105,7 +104,7 @@ public static class LevelSetBuilder
     }
 
     /// <summary>Hidden picture panels under a canvas object, with their durations.</summary>
-    private static (SceneObject[], float[]) Shots(Scene scene, SceneObject canvas, IReadOnlyList<StoryShot> shots, string prefix)
+    private static (SceneObject[], float[]) Pictures(Scene scene, SceneObject canvas, IReadOnlyList<StoryShot> shots, string prefix)
     {
         var panels = new SceneObject[shots.Count];
         var seconds = new float[shots.Count];
@@ -119,42 +118,23 @@ public static class LevelSetBuilder
 
     private static SceneObject Objective(Scene scene, SceneObject level, ObjectiveData data, int index, LevelSetContext context)
     {
+        if (data.Kind == ObjectiveKind.Drive) return context.DriveObjective(data.Place);
         string n = index.ToString(CultureInfo.InvariantCulture);
         SceneObject obj;
-        switch (data.Kind)
+        if (data.Kind == ObjectiveKind.Showroom)
         {
-            case ObjectiveKind.Drive:
-                obj = scene.CreateObject($"Objective{n}_{data.Place}", level);
-                obj.Transform.Position = context.PlacePoint(data.Place);
-                CutScene(scene, obj, data.Shots);
-                var trigger = obj.AddComponent<BoxCollider>();
-                trigger.Size = new Vector3(TriggerSize, 4f, TriggerSize);
-                trigger.Center = new Vector3(0f, 2f, 0f);
-                trigger.IsTrigger = true;
-                break;
-            case ObjectiveKind.Showroom:
-                obj = scene.CreateObject($"Objective{n}_Showroom", level);
-                obj.Transform.Position = context.PlacePoint("Showroom");
-                CutScene(scene, obj, data.Shots);
-                ShowroomSprites(scene, obj, context.NotEnoughCashDialog);
-                break;
-            default:
-                // The garage job: the maintenance flow reports it done to the game manager.
-                obj = scene.CreateObject($"Objective{n}_Maintenance", level);
-                break;
+            obj = scene.CreateObject($"Objective{n}_Showroom", level);
+            obj.Transform.Position = Landmarks.Showroom.TriggerPoint;
+            obj.AddComponent<ObjectiveHandler>();
+            ShowroomSprites(scene, obj, context.NotEnoughCashDialog);
+        }
+        else
+        {
+            // The garage job: the maintenance flow reports it done to the game manager.
+            obj = scene.CreateObject($"Objective{n}_Maintenance", level);
         }
         obj.SetActive(false);
         return obj;
-    }
-
-    /// <summary>The objective's handler and the shots it plays when reached, on a canvas shown with the objective.</summary>
-    private static void CutScene(Scene scene, SceneObject objective, IReadOnlyList<StoryShot> shots)
-    {
-        var handler = objective.AddComponent<ObjectiveHandler>();
-        if (shots.Count == 0) return;
-        var canvas = scene.CreateObject("CutScene", objective);
-        canvas.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
-        (handler.animScene, handler.scenesTime) = Shots(scene, canvas, shots, "Shot");
     }
 
     /// <summary>

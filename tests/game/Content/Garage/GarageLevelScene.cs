@@ -104,8 +104,9 @@ public sealed class GarageLevelScene
         Ui.cashEarned.AddComponent<TextLabel>();
         Ui.Next = Hud("Next", false);
 
-        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), LevelSetContext.InTown(managerObject, null, carIndex));
-        Garage = simpleCar ? GarageLevel.Build(scene, SimpleCarBlueprint.Create(Cars.All[carIndex].Name)) : GarageLevel.BuildForChosenCar(scene);
+        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), new LevelSetContext(place => scene.CreateObject(place + "Objective"), managerObject, null, carIndex));
+        var name = Cars.All[carIndex].Name;
+        Garage = GarageLevel.Build(scene, simpleCar ? SimpleCarBlueprint.Create(name) : GamePlayScene.DesignedCar(name));
         GarageLevel.OpenOnGarageJobs(Garage, sets);
 
         var manager = new GameManager

@@ -61,6 +61,10 @@ public class MenuScenesTests
             expect-setting GamePlayClassicCurrentLevel 0
             expect-setting cash 0
             expect-text cashBox 0
+            click skipStory
+            wait-until-visible DeactiveMissionDialog 1
+            click DeactiveMissionDialog
+            wait-until-event "Level 0 Start" 1
             click Pause
             expect-visible PauseDialouge
             click Resume

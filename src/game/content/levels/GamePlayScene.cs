@@ -1,0 +1,110 @@
+using System.Numerics;
+using Torqwerk.Content.Cars;
+using Torqwerk.Content.Garage;
+using Torqwerk.Content.Menus;
+using Torqwerk.Content.Shapes;
+using Torqwerk.Content.Town;
+using Torqwerk.Level;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Content.Levels;
+
+/// <summary>
+/// The gameplay scene, "GamePlayClassic", for every car: the town with the chosen car, its chase camera and driving
+/// HUD, the in-level interface, the mission dialog and the time bar, the garage (when a car to overhaul is given),
+/// the four cars' level sets from the checked level files, and the game manager wired to all of it. The game manager
+/// keeps the stored car's current level when the scene starts.
+/// </summary>
+public static class GamePlayScene
+{
+    public const float StartingHealth = 100f;
+
+    /// <summary>The car the garage overhauls: the chosen car's design, or the plain stand-in car for a name without one.</summary>
+    public static CarBlueprint DesignedCar(string carName) =>
+        CarDesigns.ByName(carName) is { } design ? CarAssembler.Blueprint(design, new WearTextures()) : SimpleCarBlueprint.Create(carName);
+
+    /// <param name="garageCar">The car the garage overhauls, by car name; without it the garage jobs cannot be played.</param>
+    public static SceneBuilder For(Func<string, CarBlueprint>? garageCar) => scene => Build(scene, garageCar);
+
+    public static IEnumerable<float> Build(Scene scene, Func<string, CarBlueprint>? garageCar)
+    {
+        // Checked first: a broken level file stops the load before anything is built.
+        var table = LevelTable.LoadForTown();
+        var progress = new StoredProgress(scene.Context.Settings);
+        var car = Screens.Cars.ByIndex(progress.SelectedCarNo) ?? Screens.Cars.All[0];
+
+        var town = TownDrivingScene.Build(scene);
+        yield return 0.4f;
+        var ui = InLevelUi.Build(scene);
+        var managerObject = scene.CreateObject("GameManager");
+        managerObject.AddComponent<AudioSource>();
+        var timer = managerObject.AddComponent<Torqwerk.Level.Timer>();
+        var (dialog, typed) = MissionDialog(scene, town.Hud.Canvas, managerObject);
+        timer.timeSlider = TimeBar(scene, town.Hud.Canvas);
+        var pause = scene.Find("Pause");
+        pause?.SetActive(false);
+
+        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, null, car.Index));
+        yield return 0.7f;
+        if (garageCar != null) GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, garageCar(car.Name)), sets);
+
+        managerObject.AddComponent(new GameManager
+        {
+            AllLevelObj = sets,
+            pauseButton = pause,
+            missionInstructionBox = dialog,
+            missionText = typed,
+            winText = scene.Find("winText", includeInactive: true)?.GetComponent<TextLabel>(),
+            vehicleCamera = town.Rig.SceneObject,
+            vehicleCanvas = town.Hud.VehicleCanvas,
+            controls = town.Hud.Controls,
+            miniMap = town.Hud.MiniMap,
+            miniMap2 = town.Hud.MiniMap2,
+            playerHealth = StartingHealth,
+        });
+        ui.Controls = new[] { town.Hud.Controls };
+        yield return 1f;
+    }
+
+    /// <summary>The mission dialog: the typed mission (with its typing tick), the spoken instruction and the button that starts the level.</summary>
+    private static (SceneObject Dialog, TextLabel Typed) MissionDialog(Scene scene, SceneObject canvas, SceneObject manager)
+    {
+        var dialog = scene.CreateObject("missionInstructionBox", canvas);
+        dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
+        var voice = dialog.AddComponent<AudioSource>();
+        voice.PlayOnEnable = true;
+        voice.Bus = AudioBus.Voice;
+        var panel = MenuUi.Panel(scene, dialog, "MissionPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1100f, 560f));
+        MenuUi.Label(scene, panel, "MissionTitle", "MISSION", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(900f, 90f));
+        var typed = MenuUi.Label(scene, panel, "missionText", "", 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(960f, 240f),
+            alignment: TextAlignment.UpperLeft);
+        var tick = typed.SceneObject.AddComponent<AudioSource>();
+        tick.Clip = Synth.Tone("typing", Waveform.Square, 1800f, 0.015f, 0.08f);
+        // The game manager is added after the scene's other parts, so the button calls it by name.
+        var go = MenuUi.Button(scene, panel, "DeactiveMissionDialog", "GO!", ButtonStyle.Primary, MenuUi.Bottom, new Vector2(0f, 50f),
+            new Vector2(360f, 110f), () => manager.SendMessage(nameof(GameManager.DeactiveMissionDialog)));
+        dialog.SetActive(false);
+        return (dialog, typed);
+    }
+
+    /// <summary>The countdown's bar along the top of the screen.</summary>
+    private static Slider TimeBar(Scene scene, SceneObject canvas)
+    {
+        var track = scene.CreateObject("TimeSlider", canvas);
+        track.AddComponent<UIRect>().Place(MenuUi.Top, new Vector2(0f, -30f), new Vector2(700f, 34f));
+        track.AddComponent<Image>().Color = new Vector4(0f, 0f, 0f, 0.5f);
+        var fill = scene.CreateObject("TimeFill", track);
+        var fillRect = fill.AddComponent<UIRect>();
+        fillRect.Stretch(Vector2.Zero, Vector2.One, new Vector4(4f, 4f, 4f, 4f));
+        var image = fill.AddComponent<Image>();
+        image.Color = MenuPalette.Accent;
+        image.RaycastTarget = false;
+        var slider = track.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        return slider;
+    }
+}
