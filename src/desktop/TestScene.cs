@@ -13,6 +13,7 @@ public static class TestScene
 {
     public const string Name = "RendererTest";
     public const string HumClip = "TestHum";
+    public static readonly Vector4 OutlineColor = new(1f, 0.55f, 0f, 1f);
     public static readonly Vector3 CubePosition = new(0f, 0.75f, 0f);
     public static readonly Vector3 MovedCubePosition = new(-3.5f, 0.75f, 0f);
 
@@ -48,7 +49,9 @@ public static class TestScene
 
         var sphere = scene.CreateObject("Sphere");
         sphere.Transform.Position = new Vector3(2.8f, 0.8f, 1.5f);
-        MeshRenderer.Add(sphere, PrimitiveMeshes.Sphere(0.8f), new Material(new Vector4(0.15f, 0.35f, 0.9f, 1f), name: "Blue"), castShadows: true);
+        var ball = MeshRenderer.Add(sphere, PrimitiveMeshes.Sphere(0.8f), new Material(new Vector4(0.15f, 0.35f, 0.9f, 1f), name: "Blue"), castShadows: true);
+        // Outlined, as the garage marks a part without relying on its colour.
+        ball.OutlineColor = OutlineColor;
 
         var cylinder = scene.CreateObject("Cylinder");
         cylinder.Transform.Position = new Vector3(-2.8f, 1f, 2.5f);

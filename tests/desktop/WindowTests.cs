@@ -141,6 +141,20 @@ public sealed class WindowTests(WindowFixture fixture)
     }
 
     [DisplayFact]
+    public void An_outlined_mesh_gets_a_ring_in_its_outline_colour_and_loses_it_when_the_outline_is_cleared()
+    {
+        var s = fixture.Fresh();
+        var sphere = s.Context.Scenes.Current!.Find("Sphere")!;
+        var centre = OnScreen(s, sphere.Transform.Position);
+        static bool Orange(Raylib_cs.Color c) => c.R > 200 && c.G > 100 && c.G < 180 && c.B < 60;
+        float ringShare = s.Screenshot("outlined").Share(centre, 70, Orange);
+        sphere.GetComponent<MeshRenderer>()!.OutlineColor = Vector4.Zero;
+        float plainShare = s.Screenshot("plain").Share(centre, 70, Orange);
+        Assert.True(ringShare > 0.01f, $"no outline: {ringShare}");
+        Assert.True(plainShare < 0.001f, $"orange without an outline: {plainShare}");
+    }
+
+    [DisplayFact]
     public void A_notice_about_the_players_files_shows_across_the_top_of_the_window()
     {
         var s = fixture.Fresh();

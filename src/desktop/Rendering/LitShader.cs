@@ -15,17 +15,20 @@ internal sealed class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float outline;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // The outline pass pushes the surface out along its normals (object space, pre-divided by the scale).
+            vec3 position = vertexPosition + vertexNormal * outline;
+            fragPosition = vec3(matModel * vec4(position, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
         }
         """;
 
@@ -60,7 +63,7 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int lightDir, lightColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogRange, unlit;
+    private readonly int lightDir, lightColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogRange, unlit, outline;
     private Vector3 lastEmission = new(-1);
     private float lastUnlit = -1;
 
@@ -76,6 +79,7 @@ internal sealed class LitShader
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        outline = Raylib.GetShaderLocation(shader, "outline");
     }
 
     public Shader Shader { get; }
@@ -114,6 +118,9 @@ internal sealed class LitShader
             lastUnlit = u;
         }
     }
+
+    /// <summary>How far the outline pass pushes surfaces out, in object units; 0 for ordinary drawing.</summary>
+    public void SetOutline(float objectUnits) => Raylib.SetShaderValue(Shader, outline, objectUnits, ShaderUniformDataType.Float);
 
     /// <summary>Uniform caches are only valid inside one frame's batch of draws.</summary>
     public void ForgetSurface()

@@ -26,6 +26,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PMaterial fallback = new(new Vector4(1f, 0f, 1f, 1f), name: "Missing");
     private Transparent[] transparent = new Transparent[64];
     private int transparentCount;
+    private MeshRenderer[] outlined = new MeshRenderer[16];
+    private int outlinedCount;
+    private readonly PMaterial outlineMaterial = new(Vector4.One, name: "Outline") { Unlit = true };
     private readonly Comparison<Transparent> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public SceneRenderer(LitShader shader, GpuTextures textures)
@@ -98,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
 
         SetSceneUniforms(scene, registry, pos);
         DrawOpaqueAndCollect(registry, cam, frustum, pos);
+        DrawOutlines();
         DrawShadows(scene, registry, cam, frustum);
         DrawTransparent();
 
@@ -121,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawOpaqueAndCollect(RenderRegistry registry, PCamera cam, in Frustum frustum, Vector3 cameraPosition)
     {
         transparentCount = 0;
+        outlinedCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -131,6 +136,11 @@ internal sealed class SceneRenderer : IDisposable
             Stats.VisibleRenderers++;
             var entry = meshes.Get(r.Mesh);
             var model = Handedness.ModelToRaylib(r.Transform.LocalToWorld);
+            if (r.OutlineColor.W > 0f)
+            {
+                if (outlinedCount == outlined.Length) Array.Resize(ref outlined, outlined.Length * 2);
+                outlined[outlinedCount++] = r;
+            }
             for (int s = 0; s < entry.Parts.Length; s++)
             {
                 var mat = r.MaterialFor(s) ?? fallback;
@@ -142,6 +152,29 @@ internal sealed class SceneRenderer : IDisposable
                 Draw(entry, s, mat, model);
             }
         }
+    }
+
+    // The back faces of each outlined mesh, pushed out along the normals, in the flat outline colour.
+    private void DrawOutlines()
+    {
+        if (outlinedCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        for (int i = 0; i < outlinedCount; i++)
+        {
+            var r = outlined[i];
+            var m = r.Transform.LocalToWorld;
+            float scale = (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length()) / 3f;
+            shader.SetOutline(scale > 1e-6f ? r.OutlineWidth / scale : 0f);
+            outlineMaterial.Color = r.OutlineColor with { W = 1f };
+            var entry = meshes.Get(r.Mesh!);
+            var model = Handedness.ModelToRaylib(m);
+            for (int s = 0; s < entry.Parts.Length; s++) Draw(entry, s, outlineMaterial, model);
+            outlined[i] = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        shader.SetOutline(0f);
     }
 
     private void AddTransparent(MeshRenderer r, int subMesh, float distance)

@@ -14,6 +14,14 @@ public sealed class MeshRenderer : Component
     /// <summary>Puts a soft contact shadow on the ground under it.</summary>
     public bool CastShadows;
 
+    /// <summary>
+    /// A solid outline around the mesh in this colour (alpha 0: none): a highlight or lock that does not rely on
+    /// the surface colour alone.
+    /// </summary>
+    public System.Numerics.Vector4 OutlineColor;
+    /// <summary>Outline thickness in metres.</summary>
+    public float OutlineWidth = 0.04f;
+
     /// <summary>The first material (the one most code means).</summary>
     public Material? Material
     {

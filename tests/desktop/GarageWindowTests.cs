@@ -1,0 +1,89 @@
+using System.Numerics;
+using Torqwerk.Content.Cars;
+using Torqwerk.Content.Garage;
+using Torqwerk.Content.Shapes;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class GarageWindowTests(WindowFixture fixture)
+{
+    private const string SceneName = "CarOverhaul";
+    /// <summary>The car fills the middle of the view; a mean channel difference above this there is a changed car.</summary>
+    private static readonly (int X, int Y) Centre = (WindowSession.Width / 2, (int)(WindowSession.Height * 0.55f));
+    private const int Radius = 160;
+    private const float Changed = 6f;
+
+    [DisplayFact]
+    public void Each_car_stands_worn_in_the_garage_and_after_its_overhaul_shows_fresh_colours()
+    {
+        foreach (var design in CarDesigns.All)
+        {
+            var s = fixture.Fresh();
+            var scenes = s.Context.Scenes;
+            GarageObjects? garage = null;
+            string name = SceneName + design.ShownName;
+            if (scenes.IndexOf(name) < 0)
+                scenes.Register(name, scene => garage = GarageLevel.Build(scene, CarAssembler.Blueprint(design, new WearTextures())));
+            scenes.LoadScene(name);
+            s.Step(2);
+            garage!.Root.SetActive(true);
+            Unseen(s, 6 * 60);
+            s.Step(2);
+            var worn = s.Screenshot($"garage-{design.ShownName}-worn");
+            Keep(s, $"garage-{design.ShownName}-worn");
+            Assert.True(worn.DistinctColors() > 200, $"{design.ShownName}: the picture is nearly blank");
+            var stats = s.Window.Stats;
+            Assert.True(stats.DrawCalls <= 250 && stats.Triangles <= 150_000, $"{design.ShownName}: over the draw budget: {stats}");
+            // The control: the same wreck a moment later must not pass for a changed car.
+            var still = s.Screenshot($"garage-{design.ShownName}-still");
+            Assert.True(MeanDifference(worn, still, Centre.X, Centre.Y, Radius) < Changed, $"{design.ShownName}: the check sees change where there is none");
+
+            var flow = garage.Ui.Flow;
+            foreach (var button in new[] { flow.dissembleBody, flow.dissembleEngine, flow.dissembleSuspension, flow.assembleSuspension, flow.assembleEngine, flow.assembleBody })
+            {
+                for (int frame = 0; frame < 120 * 60 && !button!.ActiveSelf; frame++) Unseen(s, 1);
+                Assert.True(button!.GetComponent<Button>()!.Press(), $"{design.ShownName}: {button.Name}");
+            }
+            for (int frame = 0; frame < 120 * 60 && flow.loadingObj!.ActiveSelf; frame++) Unseen(s, 1);
+            Unseen(s, 3 * 60);
+            s.Step(2);
+            var fresh = s.Screenshot($"garage-{design.ShownName}-fresh");
+            Keep(s, $"garage-{design.ShownName}-fresh");
+
+            float change = MeanDifference(worn, fresh, Centre.X, Centre.Y, Radius);
+            Assert.True(change > Changed, $"{design.ShownName}: the rebuilt car looks like the wreck ({change})");
+        }
+    }
+
+    /// <summary>Runs game frames without drawing them: the overhaul takes about a minute of game time.</summary>
+    private static void Unseen(WindowSession s, int frames)
+    {
+        for (int i = 0; i < frames; i++) s.Window.Host.RunFrame(1.0 / 60.0);
+    }
+
+    /// <summary>Mean per-channel difference of two shots over a square round a point, 0 to 255.</summary>
+    private static float MeanDifference(ScreenPixels a, ScreenPixels b, int cx, int cy, int radius)
+    {
+        double sum = 0;
+        int count = 0;
+        for (int y = Math.Max(0, cy - radius); y < Math.Min(a.Height, cy + radius); y++)
+            for (int x = Math.Max(0, cx - radius); x < Math.Min(a.Width, cx + radius); x++)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                count += 3;
+            }
+        return count == 0 ? 0f : (float)(sum / count);
+    }
+
+    /// <summary>Keeps a copy of a shot where a person can look at it after the run.</summary>
+    private static void Keep(WindowSession s, string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "torqwerk-overhaul-shots");
+        Directory.CreateDirectory(dir);
+        File.Copy(Path.Combine(s.DataDir, name + ".png"), Path.Combine(dir, name + ".png"), overwrite: true);
+    }
+}
