@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public string? Script;
     public int? Frames;
     public bool TestScene;
+    public bool Autoplay;
 }
 
 /// <summary>Parses the flags; an unknown or malformed one is an error that names it.</summary>
@@ -41,6 +42,7 @@ public static class CommandLine
         ("--headless", "", "run without window or sound at fixed 1/60 s frames"),
         ("--script", "FILE", "drive the game from a script and exit with its result"),
         ("--frames", "N", "exit after N frames"),
+        ("--autoplay", "", "let the autoplayer play the level, as a player would (tests and demos)"),
         ("--test-scene", "", "show the renderer's test scene instead of the game"),
     };
 
@@ -74,6 +76,7 @@ public static class CommandLine
                 "--reset-progress" => Set(() => o.ResetProgress = true),
                 "--headless" => Set(() => o.Headless = true),
                 "--test-scene" => Set(() => o.TestScene = true),
+                "--autoplay" => Set(() => o.Autoplay = true),
                 "--size" => ParseSize(flag, Value(), o),
                 "--data-dir" => Text(flag, Value(), v => o.DataDir = v),
                 "--script" => Text(flag, Value(), v => o.Script = v),
@@ -85,6 +88,8 @@ public static class CommandLine
             };
             if (error != null) return (null, error);
         }
+        // Both would drive the one input: the script's presses would never arrive.
+        if (o.Autoplay && o.Script != null) return (null, "--autoplay and --script both drive the game; use one of them");
         return (o, null);
     }
 
