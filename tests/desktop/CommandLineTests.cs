@@ -31,6 +31,11 @@ public sealed class CommandLineTests
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--data-dir --mute", "--data-dir")]
     [InlineData("-x", "\"-x\"")]
+    [InlineData("--monkey x", "--monkey")]
+    [InlineData("--monkey 1 --minutes 0", "--minutes")]
+    [InlineData("--minutes 2", "--minutes")]
+    [InlineData("--monkey 1 --script s.txt", "--script")]
+    [InlineData("--autoplay --monkey 1", "--autoplay")]
     [InlineData("--autoplay --script s.txt", "--autoplay and --script")]
     public void A_malformed_or_unknown_flag_is_an_error_naming_it(string args, string named)
     {
