@@ -11,6 +11,8 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
+        // The level files are checked at start: a broken one stops the game with every error, by file and field.
+        LevelTable.LoadForTown();
         scenes.Register(SceneNames.Splash, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);

@@ -1,17 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Autoplay;
-using Torqwerk.Content.Garage;
-using Torqwerk.Content.Cars;
 using Torqwerk.Content.Levels;
-using Torqwerk.Content.Town;
-using Torqwerk.Level;
-using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
-using Torqwerk.Platform.Minimaps;
-using Torqwerk.Platform.Rendering;
-using Torqwerk.Platform.Scenes;
-using Torqwerk.Platform.UI;
-using Torqwerk.Platform.Vehicles;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;

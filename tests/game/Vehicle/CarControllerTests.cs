@@ -136,4 +136,16 @@ public class CarControllerTests
         f.StepPhysics();
         Assert.False(engine.IsPlaying || exhaust.IsPlaying);
     }
+
+    [Fact]
+    public void While_a_driven_wheel_spins_the_gearbox_holds_its_gear_past_the_shift_speed()
+    {
+        var f = DrivingFixture.Driving();
+        // With no grip to spare every bit of forward slip counts as a spinning wheel.
+        foreach (var wheel in f.Driven) wheel.DefaultSidewaysFriction = 0f;
+        f.Driver.SetAxis("Vertical", 1);
+        f.Driver.StepUntil(() => f.Controller.CurrentRPM > f.Controller.IncreaseGearRpm, 15 * 60, "the shift speed");
+        f.StepPhysics(10);
+        Assert.Equal(1, f.Controller.CurrentGear);
+    }
 }

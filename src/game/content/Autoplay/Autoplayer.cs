@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Town;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
@@ -38,6 +39,8 @@ public sealed class Autoplayer : IInputBackend
     private int gap;
     private SceneObject? drivingTo;
     private AutoDriver? driver;
+    private Scene? carScene;
+    private VehicleController? playerCar;
 
     public Autoplayer(GameContext context, bool skipStories = true)
     {
@@ -131,11 +134,13 @@ public sealed class Autoplayer : IInputBackend
         Doing = $"driving to {objective!.Name}";
     }
 
-    private static VehicleController? FindCar(Scene scene)
+    /// <summary>The player's car, looked up once per scene.</summary>
+    private VehicleController? FindCar(Scene scene)
     {
-        foreach (var car in scene.FindComponents<VehicleController>())
-            if (car.SceneObject.Tag == "Player") return car;
-        return null;
+        if (carScene == scene && playerCar is { SceneObject.Exists: true }) return playerCar;
+        carScene = scene;
+        playerCar = scene.FindComponents<VehicleController>().FirstOrDefault(c => c.SceneObject.Tag == PlayerCarBuilder.Tag);
+        return playerCar;
     }
 
     private void Drive(DriveInput d)

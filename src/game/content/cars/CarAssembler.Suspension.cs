@@ -42,7 +42,10 @@ public sealed partial class CarAssembler
                 Euler = new Vector3(-90f, 0, 0), SpringHeight = d.SpringHeight, SpringRate = d.SpringRate, AbsorberDamping = d.AbsorberDamping,
             };
             yield return SuspensionPart(disk, SuspensionPartType.BrakeDisk, at, words + " Brake Disk", 7, hub, new(side * DiskOffset, 0, 0),
-                SuspensionModels.BrakeDisk(disk, d.RimRadius * 0.8f, side), hub) with { BrakingEfficiency = d.DiskBraking };
+                SuspensionModels.BrakeDisk(disk, d.RimRadius * 0.8f, side), hub) with
+            {
+                BrakingEfficiency = d.DiskBraking, Look = new Material(Worn, wear.Brushed, disk),
+            };
             yield return SuspensionPart("Caliper" + suffix, SuspensionPartType.Caliper, at, words + " Caliper", 3, hub,
                 new(side * DiskOffset, d.RimRadius * 0.62f, -d.RimRadius * 0.35f), SuspensionModels.Caliper("Caliper" + suffix, sporty ? SportRed : Grey), disk, hub) with
             {
@@ -57,7 +60,7 @@ public sealed partial class CarAssembler
             yield return SuspensionPart("Wheel" + suffix, SuspensionPartType.Wheel, at, words + " Wheel", 2 * d.WheelMass / 3, disk, new(wheelX, 0, 0),
                 SuspensionModels.Wheel("Wheel" + suffix, d, side), sporty ? new[] { disk, spacer } : new[] { disk }) with
             {
-                WheelPhysicsOffset = side * WheelOffset,
+                WheelPhysicsOffset = side * WheelOffset, Look = new Material(Worn, wear.Tread, "Wheel" + suffix),
             };
         }
         // Hung from its mount at the right rear hub, the axle reaches half a track ahead to sit between the hubs once the mount faces the left one.

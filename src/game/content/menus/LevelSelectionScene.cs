@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Levels;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
@@ -47,6 +48,7 @@ public static class LevelSelectionScene
         }
 
         var stagePanel = Stretched(scene, canvas, "StagePanel");
+        var stageNames = new TextLabel[Screens.Cars.LevelsPerCar];
         selection.taskStages = new SceneObject[Screens.Cars.LevelsPerCar];
         for (int stage = 0; stage < Screens.Cars.LevelsPerCar; stage++)
         {
@@ -56,12 +58,13 @@ public static class LevelSelectionScene
                 () => selection.LevelHandler(i));
             card.Interactable = false;
             MenuUi.Label(scene, card.SceneObject, "StageNumber", $"STAGE {stage + 1}", 56f, MenuUi.Centre, new Vector2(0f, 24f), new Vector2(460f, 80f));
-            MenuUi.Label(scene, card.SceneObject, "StageHint", stage == 0 ? "Where it all starts" : $"After stage {stage}", 30f, MenuUi.Centre,
+            stageNames[stage] = MenuUi.Label(scene, card.SceneObject, $"Stage{stage}Name", "", 32f, MenuUi.Centre,
                 new Vector2(0f, -48f), new Vector2(460f, 44f), MenuPalette.TextDim);
             Lock(scene, card, lockIcon, new Vector2(StageCard.X / 2f - 60f, StageCard.Y / 2f - 60f), 70f, "");
             selection.taskStages[stage] = card.SceneObject;
         }
         stagePanel.SetActive(false);
+        NameStagesOnCarChoice(scene, selection.levelBtns, stageNames);
         yield return 0.85f;
 
         MenuUi.Button(scene, canvas, "BackButton", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f), selection.BackToMenu);
@@ -69,6 +72,27 @@ public static class LevelSelectionScene
         selection.LoadingDailog = dialog.Transform;
         selection.LoadingFiller = filler;
         yield return 1f;
+    }
+
+    /// <summary>Choosing a car titles the stage cards with that car's missions, as the level files name them.</summary>
+    private static void NameStagesOnCarChoice(Scene scene, SceneObject[] carButtons, TextLabel[] stageNames)
+    {
+        LevelTable table;
+        try { table = LevelTable.LoadForTown(); }
+        catch (LevelDataException e)
+        {
+            // The stages stay playable by number; the files' problems are the designer's to fix.
+            scene.Log.Error(e.Message);
+            return;
+        }
+        for (int car = 0; car < carButtons.Length; car++)
+        {
+            var levels = table.Cars[car].Levels;
+            carButtons[car].GetComponent<Button>()!.OnClick.AddListener(() =>
+            {
+                for (int i = 0; i < stageNames.Length && i < levels.Count; i++) stageNames[i].Text = levels[i].Stage;
+            });
+        }
     }
 
     private static SceneObject Stretched(Scene scene, SceneObject parent, string name)

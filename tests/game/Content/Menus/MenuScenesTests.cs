@@ -53,6 +53,8 @@ public class MenuScenesTests
             expect-text headerTxt "Choose your car"
             click Car1
             expect-text headerTxt "Task Selection"
+            expect-text Stage0Name "The Wreck"
+            expect-text Stage1Name "Parts Run"
             expect-hidden Stage0Locked
             expect-visible Stage1Locked
             click Stage0
