@@ -41,6 +41,9 @@ public static class InLevelUi
         MenuUi.Label(scene, pausePanel, "PauseText", "The clock is stopped. Take a breather.", 34f, MenuUi.Centre, new Vector2(0f, -60f),
             new Vector2(780f, 60f), MenuPalette.TextDim);
         DialogButtons(scene, pausePanel, ("Resume", "RESUME", ui.Resume), ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
+        Screens.Options.OptionsScreen? options = null;
+        MenuUi.Button(scene, pausePanel, "Options", "OPTIONS", ButtonStyle.Secondary with { FontSize = 30f }, new Vector2(1f, 1f), new Vector2(-30f, -30f),
+            new Vector2(220f, 76f), () => options?.Open());
 
         ui.WinDialouge = Dialog(scene, canvas, "WinDialouge", "LEVEL COMPLETE", out var winPanel);
         var winVoice = ui.WinDialouge.AddComponent<AudioSource>();
@@ -57,6 +60,7 @@ public static class InLevelUi
             new Vector2(780f, 120f), MenuPalette.TextDim);
         DialogButtons(scene, losePanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
 
+        options = OptionsDialog.Build(scene, canvas);
         var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialouge");
         ui.LoadingDialouge = loading;
         ui.LoadingFiller = filler;

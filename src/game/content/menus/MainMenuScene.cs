@@ -35,8 +35,11 @@ public static class MainMenuScene
         MenuUi.Button(scene, canvas, "PlayButton", "PLAY", ButtonStyle.Primary, column, new Vector2(140f, -60f), new Vector2(560f, 140f), menu.PlayButton);
         MenuUi.Button(scene, canvas, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, column, new Vector2(140f, -230f), new Vector2(560f, 100f), menu.MoreGamesButton);
         MenuUi.Button(scene, canvas, "RateUsButton", "RATE US", ButtonStyle.Secondary, column, new Vector2(140f, -350f), new Vector2(560f, 100f), menu.RateUsButton);
+        Screens.Options.OptionsScreen? options = null;
+        MenuUi.Button(scene, canvas, "OptionsButton", "OPTIONS", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(320f, 90f), () => options?.Open());
         MenuUi.Label(scene, canvas, "Footer", "Your progress is kept on this computer.", 26f, MenuUi.Bottom, new Vector2(0f, 40f), new Vector2(1200f, 40f), MenuPalette.TextDim);
 
+        options = OptionsDialog.Build(scene, canvas);
         var (dialog, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDailog");
         menu.LoadingDailog = dialog.Transform;
         menu.LoadingFiller = filler;

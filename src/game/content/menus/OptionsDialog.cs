@@ -1,0 +1,100 @@
+using System.Numerics;
+using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
+
+namespace Torqwerk.Content.Menus;
+
+/// <summary>
+/// The options dialog, hidden, in the menus' look: sliders on the left (volumes, camera, subtitle size), choices on
+/// the right (subtitles, invert, UI size, window, vsync, background mute), the key bindings and their reset below.
+/// </summary>
+public static class OptionsDialog
+{
+    private static readonly Vector2 PanelSize = new(1560f, 900f);
+    private const float RowTop = -150f, RowStep = 90f;
+
+    public static OptionsScreen Build(Scene scene, SceneObject canvas)
+    {
+        var dialog = scene.CreateObject("OptionsDialog", canvas);
+        dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
+        dialog.AddComponent<AudioSource>().Clip = MenuUi.ClickSound();
+        var screen = dialog.AddComponent<OptionsScreen>();
+        var panel = MenuUi.Panel(scene, dialog, "OptionsPanel", MenuUi.Centre, Vector2.Zero, PanelSize);
+        MenuUi.Label(scene, panel, "Title", "OPTIONS", 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
+
+        int row = 0;
+        foreach (var bus in new[] { AudioBus.Master, AudioBus.Music, AudioBus.Effects, AudioBus.Voice })
+            SliderRow(scene, panel, row++, bus + "Volume", bus + " volume", 0, 100, o => o.GetVolume(bus), (o, v) => o.SetVolume(bus, v));
+        SliderRow(scene, panel, row++, "CameraSensitivity", "Camera speed", 25, 400, o => o.CameraSensitivityPercent, (o, v) => o.CameraSensitivityPercent = v);
+        SliderRow(scene, panel, row, "SubtitleSize", "Subtitle size", 50, 200, o => o.SubtitleSizePercent, (o, v) => o.SubtitleSizePercent = v);
+
+        row = 0;
+        Toggle(scene, panel, row++, "Subtitles", "Subtitles", o => o.Subtitles, (o, v) => o.Subtitles = v);
+        Toggle(scene, panel, row++, "InvertCamera", "Invert camera", o => o.InvertCamera, (o, v) => o.InvertCamera = v);
+        ChoiceRow(scene, panel, row++, "UIScale", "UI size", new[] { 75, 100, 125, 150, 175, 200 }, new[] { "75 %", "100 %", "125 %", "150 %", "175 %", "200 %" },
+            o => o.UIScalePercent, (o, v) => o.UIScalePercent = v);
+        ChoiceRow(scene, panel, row++, "WindowMode", "Window", new[] { 0, 1, 2 }, new[] { "WINDOWED", "BORDERLESS", "FULLSCREEN" },
+            o => (int)o.WindowMode, (o, v) => o.WindowMode = (WindowMode)v);
+        Toggle(scene, panel, row++, "VSync", "Vertical sync", o => o.VSync, (o, v) => o.VSync = v);
+        Toggle(scene, panel, row, "MuteInBackground", "Mute in background", o => o.MuteWhenInBackground, (o, v) => o.MuteWhenInBackground = v);
+
+        screen.KeysText = MenuUi.Label(scene, panel, "KeysText", "", 26f, MenuUi.TopLeft, new Vector2(50f, RowTop - 6 * RowStep - 10f),
+            new Vector2(PanelSize.X - 100f, 60f), MenuPalette.TextDim);
+        MenuUi.Button(scene, panel, "ResetKeysButton", "RESET KEYS", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(-220f, 50f), new Vector2(380f, 96f), screen.ResetKeys);
+        MenuUi.Button(scene, panel, "OptionsBackButton", "BACK", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(220f, 50f), new Vector2(380f, 96f), screen.Close);
+        dialog.SetActive(false);
+        return screen;
+    }
+
+    private static float RowY(int row) => RowTop - row * RowStep;
+
+    private static void RowLabel(Scene scene, SceneObject panel, float x, int row, string name, string text) =>
+        MenuUi.Label(scene, panel, name + "Label", text, 36f, MenuUi.TopLeft, new Vector2(x, RowY(row)), new Vector2(340f, 70f),
+            alignment: TextAlignment.MiddleLeft);
+
+    private static void SliderRow(Scene scene, SceneObject panel, int row, string name, string text, int min, int max,
+        Func<PlayerOptions, int> read, Action<PlayerOptions, int> write)
+    {
+        RowLabel(scene, panel, 50f, row, name, text);
+        var size = new Vector2(300f, 40f);
+        var track = scene.CreateObject(name + "Slider", panel);
+        MenuUi.Place(track, MenuUi.TopLeft, new Vector2(390f, RowY(row) - 15f), size);
+        track.AddComponent<Image>().Texture = MenuArt.Panel(size, 20f, MenuPalette.BarTrack, MenuPalette.PanelBorder, 2f, name + "Track");
+        var fill = MenuUi.Fill(scene, track, name + "Fill", Vector4.One, MenuArt.Panel(size, 20f, MenuPalette.Accent, MenuPalette.AccentDark, 2f, name + "Fill"));
+        fill.RaycastTarget = false;
+        var slider = track.AddComponent<Slider>();
+        slider.FillRect = fill.SceneObject.GetComponent<UIRect>();
+        slider.Interactable = true;
+        slider.WholeNumbers = true;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        var bound = track.AddComponent<OptionSlider>();
+        bound.Slider = slider;
+        bound.Read = read;
+        bound.Write = write;
+        bound.ValueText = MenuUi.Label(scene, panel, name + "Value", "", 34f, MenuUi.TopLeft, new Vector2(710f, RowY(row)), new Vector2(110f, 70f),
+            MenuPalette.TextDim, TextAlignment.MiddleRight);
+    }
+
+    private static void Toggle(Scene scene, SceneObject panel, int row, string name, string text, Func<PlayerOptions, bool> read, Action<PlayerOptions, bool> write) =>
+        ChoiceRow(scene, panel, row, name, text, new[] { 0, 1 }, new[] { "OFF", "ON" }, o => read(o) ? 1 : 0, (o, v) => write(o, v != 0));
+
+    private static void ChoiceRow(Scene scene, SceneObject panel, int row, string name, string text, int[] values, string[] names,
+        Func<PlayerOptions, int> read, Action<PlayerOptions, int> write)
+    {
+        RowLabel(scene, panel, 860f, row, name, text);
+        OptionChoice? choice = null;
+        var button = MenuUi.Button(scene, panel, name + "Choice", names[0], ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.TopLeft,
+            new Vector2(1210f, RowY(row)), new Vector2(300f, 70f), () => choice?.Next());
+        choice = button.SceneObject.AddComponent<OptionChoice>();
+        choice.ValueText = button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        choice.Values = values;
+        choice.Names = names;
+        choice.Read = read;
+        choice.Write = write;
+    }
+}
