@@ -21,6 +21,10 @@ public sealed class LaunchOptions
     public string? Script;
     public int? Frames;
     public bool TestScene;
+    public bool Autoplay;
+    public int? Monkey;
+    public double Minutes = 5;
+    public bool MinutesGiven;
 }
 
 /// <summary>Parses the flags; an unknown or malformed one is an error that names it.</summary>
@@ -41,7 +45,10 @@ public static class CommandLine
         ("--headless", "", "run without window or sound at fixed 1/60 s frames"),
         ("--script", "FILE", "drive the game from a script and exit with its result"),
         ("--frames", "N", "exit after N frames"),
+        ("--autoplay", "", "let the autoplayer play the level, as a player would (tests and demos)"),
         ("--test-scene", "", "show the renderer's test scene instead of the game"),
+        ("--monkey", "SEED", "play headless with random input from SEED, stop at the first failure (exit 1)"),
+        ("--minutes", "N", "how long the monkey plays, in minutes of game time (default 5)"),
     };
 
     public static string Usage()
@@ -74,6 +81,7 @@ public static class CommandLine
                 "--reset-progress" => Set(() => o.ResetProgress = true),
                 "--headless" => Set(() => o.Headless = true),
                 "--test-scene" => Set(() => o.TestScene = true),
+                "--autoplay" => Set(() => o.Autoplay = true),
                 "--size" => ParseSize(flag, Value(), o),
                 "--data-dir" => Text(flag, Value(), v => o.DataDir = v),
                 "--script" => Text(flag, Value(), v => o.Script = v),
@@ -81,10 +89,16 @@ public static class CommandLine
                 "--seed" => ParseInt(flag, Value(), int.MinValue, v => o.Seed = v),
                 "--frames" => ParseInt(flag, Value(), 1, v => o.Frames = v),
                 "--log-level" => ParseLogLevel(flag, Value(), o),
+                "--monkey" => ParseInt(flag, Value(), int.MinValue, v => o.Monkey = v),
+                "--minutes" => ParseMinutes(flag, Value(), o),
                 _ => $"unknown option \"{flag}\" (see --help)",
             };
             if (error != null) return (null, error);
         }
+        // Both would drive the one input: the script's presses would never arrive.
+        if (o.Autoplay && o.Script != null) return (null, "--autoplay and --script both drive the game; use one of them");
+        if (o.MinutesGiven && o.Monkey == null) return (null, "--minutes goes with --monkey");
+        if (o.Monkey != null && (o.Script != null || o.Autoplay)) return (null, "--monkey drives the game itself; use it without --script and --autoplay");
         return (o, null);
     }
 
@@ -102,6 +116,15 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
             return $"{flag} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, got \"{value}\"";
         set(n);
+        return null;
+    }
+
+    private static string? ParseMinutes(string flag, string? value, LaunchOptions o)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || !(minutes > 0) || minutes > 1e6)
+            return $"{flag} needs a number of minutes above 0, got \"{value}\"";
+        o.Minutes = minutes;
+        o.MinutesGiven = true;
         return null;
     }
 

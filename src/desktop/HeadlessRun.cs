@@ -1,3 +1,4 @@
+using Torqwerk.Content.Autoplay;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;
 
@@ -13,6 +14,7 @@ public static class HeadlessRun
         if (session == null) return Program.Refuse(refusal);
         var (context, first) = (session.Context, session.FirstScene);
         var driver = new HeadlessDriver(context);
+        if (options.Autoplay) driver.Host.InputBackend = new Autoplayer(context);
         var runner = script != null ? new ScriptRunner(script, context, driver.Input) : null;
         driver.Host.Start(first);
         int frames = options.Frames ?? int.MaxValue;

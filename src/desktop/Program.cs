@@ -20,7 +20,8 @@ public static class Program
             return 0;
         }
         var folder = DataFolder.Resolve(options.DataDir);
-        return CrashReporter.Guard(folder, () => options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder));
+        return CrashReporter.Guard(folder, () => options.Monkey != null ? MonkeyRun.Run(options, folder)
+            : options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder));
     }
 
     /// <summary>Another run holds the data folder, or it cannot be used: say so and write nothing.</summary>

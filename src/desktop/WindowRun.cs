@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Torqwerk.Content.Autoplay;
 using Torqwerk.Desktop.Input;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
@@ -26,7 +27,10 @@ public static class WindowRun
         if (session == null) return Program.Refuse(refusal);
         var (context, firstScene) = (session.Context, session.FirstScene);
         var scripted = script != null ? new ScriptedInput() : null;
-        using var window = GameWindow.Open(options, folder, context, scripted ?? (IInputBackend)new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context)));
+        IInputBackend input = scripted != null ? scripted
+            : options.Autoplay ? new Autoplayer(context)
+            : new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context));
+        using var window = GameWindow.Open(options, folder, context, input);
         if (window == null)
         {
             Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");

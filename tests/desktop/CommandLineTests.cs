@@ -18,6 +18,7 @@ public sealed class CommandLineTests
         Assert.Equal(("d", -7, "2:3", "s.txt", 10), (o.DataDir, o.Seed, o.Level, o.Script, o.Frames));
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal(WindowMode.Fullscreen, CommandLine.Parse(new[] { "--fullscreen" }).Options!.Mode);
+        Assert.True(CommandLine.Parse(new[] { "--autoplay", "--level", "1:2" }).Options!.Autoplay);
     }
 
     [Theory]
@@ -30,6 +31,12 @@ public sealed class CommandLineTests
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--data-dir --mute", "--data-dir")]
     [InlineData("-x", "\"-x\"")]
+    [InlineData("--monkey x", "--monkey")]
+    [InlineData("--monkey 1 --minutes 0", "--minutes")]
+    [InlineData("--minutes 2", "--minutes")]
+    [InlineData("--monkey 1 --script s.txt", "--script")]
+    [InlineData("--autoplay --monkey 1", "--autoplay")]
+    [InlineData("--autoplay --script s.txt", "--autoplay and --script")]
     public void A_malformed_or_unknown_flag_is_an_error_naming_it(string args, string named)
     {
         var (o, error) = CommandLine.Parse(args.Split(' '));

@@ -9,7 +9,7 @@ public sealed class ProgramTests
         var r = ProgramProcess.Run(new[] { "--help" });
         Assert.Equal(0, r.ExitCode);
         foreach (var flag in new[] { "--windowed", "--fullscreen", "--size", "--mute", "--data-dir", "--seed", "--level",
-                     "--reset-progress", "--log-level", "--headless", "--script", "--frames" })
+                     "--reset-progress", "--log-level", "--headless", "--script", "--frames", "--monkey", "--minutes" })
             Assert.Contains(flag, r.Out);
     }
 
@@ -31,6 +31,22 @@ public sealed class ProgramTests
         Assert.Equal(Program.ExitNoDisplay, r.ExitCode);
         Assert.Contains("cannot open a window", r.Err);
         Assert.Contains("--headless", r.Err);
+    }
+
+    [Fact]
+    public void The_monkey_prints_its_seed_first_plays_headless_and_exits_0_when_nothing_broke()
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-monkey-").FullName;
+        try
+        {
+            var r = ProgramProcess.Run(new[] { "--monkey", "42", "--minutes", "0.2", "--data-dir", dir }, psi => psi.Environment["DISPLAY"] = "");
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.StartsWith("Monkey seed 42", r.Out);
+            Assert.Contains("Monkey played ", r.Out);
+            Assert.Contains(" through ", r.Out);
+            Assert.DoesNotContain("Could not open", r.Out + r.Err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [DisplayFact]

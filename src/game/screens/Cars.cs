@@ -36,6 +36,14 @@ public static class Cars
     /// <summary>The car with stored index <paramref name="index"/> (0 to 3), or null.</summary>
     public static CarInfo? ByIndex(int index) => ByNumber(index + 1);
 
+    /// <summary>The car stored under exactly <paramref name="name"/>, or null.</summary>
+    public static CarInfo? ByName(string name)
+    {
+        foreach (var car in All)
+            if (car.Name == name) return car;
+        return null;
+    }
+
     /// <summary>
     /// Cash written when <paramref name="stage"/> is started with car index <paramref name="carIndex"/>:
     /// only a car's own first stage sets it (stage 0 of the first car, stage 1 of the others).

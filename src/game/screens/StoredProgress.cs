@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Screens;
@@ -76,6 +77,34 @@ public sealed class StoredProgress
     public void WriteCompletionFlag()
     {
         if (Cars.CompletionFlagKey(SelectedCarName) is { } flag) settings.SetInt(flag, 1);
+    }
+
+    /// <summary>
+    /// Before a level is played: a stored car or level no play could produce (a hand-edited file, say)
+    /// is replaced, with a warning naming the key and value, by the first car or the car's first stage,
+    /// so the gameplay scene always has a level to show. Unlocks, cash and flags are never touched.
+    /// </summary>
+    public void KeepPlayableChoice(Log log)
+    {
+        var car = Cars.ByIndex(SelectedCarNo);
+        if (car == null)
+        {
+            car = Cars.ByName(SelectedCarName) ?? Cars.All[0];
+            log.Warning($"Stored progress: \"{StoredKeys.SelectedCarNo}\" is {SelectedCarNo}, not a car (0 to {Cars.Count - 1}); playing {car.Name}");
+            settings.SetInt(StoredKeys.SelectedCarNo, car.Index);
+        }
+        // An absent name is a fresh install, not a fault; its keys are read as they always were.
+        if (settings.HasKey(StoredKeys.SelectedCarName) && SelectedCarName != car.Name)
+        {
+            log.Warning($"Stored progress: \"{StoredKeys.SelectedCarName}\" is \"{SelectedCarName}\", not the chosen car; playing {car.Name}");
+            settings.SetString(StoredKeys.SelectedCarName, car.Name);
+        }
+        int level = CurrentLevel;
+        if (level is < 0 or > Cars.LastLevel)
+        {
+            log.Warning($"Stored progress: \"{StoredKeys.CurrentLevel(SelectedCarName)}\" is {level}, not a level (0 to {Cars.LastLevel}); playing level {car.FirstStage}");
+            CurrentLevel = car.FirstStage;
+        }
     }
 
     public void AdvanceToNextLevel() => CurrentLevel = CurrentLevel + 1;

@@ -1,3 +1,6 @@
+using Torqwerk.Content.Levels;
+using Torqwerk.Level;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 
@@ -37,6 +40,45 @@ public class StoredValueTests
             driver.Context.Scenes.LoadScene(scene);
             driver.Step(30); // the splash moves on by itself; the others wait for the player
         }
+        Assert.Equal(0, driver.Context.ExceptionCount);
+    }
+
+    /// <summary>
+    /// A stored car or level outside its range: the gameplay scene falls back to the first car or the
+    /// car's first stage, says which key held what, and leaves the unlocks and cash as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(1, Cars.Mustang, 99, "\"GamePlayMustangCurrentLevel\" is 99", 1, 1)]
+    [InlineData(0, Cars.Classic, -3, "\"GamePlayClassicCurrentLevel\" is -3", 0, 0)]
+    [InlineData(99, Cars.Hummer, 2, "\"SelectedCarNo\" is 99", 2, 2)]
+    [InlineData(-1, "NoSuchCar", 4, "\"SelectedCarNo\" is -1", 0, 0)]
+    [InlineData(2, "NoSuchCar", 3, "\"SelectedCarName\" is \"NoSuchCar\"", 2, 0)]
+    public void Out_of_range_progress_plays_a_sound_level_with_a_warning(int carNo, string carName, int level, string warned,
+        int playedCar, int playedLevel)
+    {
+        var driver = new HeadlessDriver();
+        var log = new CaptureLogSink();
+        driver.Context.Log.AddSink(log);
+        var settings = driver.Context.Settings;
+        settings.SetInt(StoredKeys.SelectedCarNo, carNo);
+        settings.SetString(StoredKeys.SelectedCarName, carName);
+        settings.SetInt(StoredKeys.CurrentLevel(carName), level);
+        settings.SetInt(StoredKeys.UnlockedLevels(carName), 5);
+        settings.SetInt(StoredKeys.Cash, 1234);
+        driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+        driver.Host.Start();
+
+        GameManager? manager = null;
+        driver.StepUntil(() => (manager = driver.Context.Scenes.Current?.FindComponent<GameManager>())?.activeLevel != null, 120,
+            "a level to play");
+        driver.Step(30);
+
+        var played = Cars.All[playedCar];
+        Assert.True(manager!.activeLevel!.ActiveInHierarchy);
+        Assert.Equal(playedLevel, manager.levelNo);
+        Assert.Equal((played.Index, played.Name), (settings.GetInt(StoredKeys.SelectedCarNo), settings.GetString(StoredKeys.SelectedCarName)));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warned, StringComparison.Ordinal));
+        Assert.Equal((5, 1234), (settings.GetInt(StoredKeys.UnlockedLevels(carName)), settings.GetInt(StoredKeys.Cash)));
         Assert.Equal(0, driver.Context.ExceptionCount);
     }
 }

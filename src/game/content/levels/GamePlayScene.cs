@@ -34,7 +34,8 @@ public static class GamePlayScene
         // Checked first: a broken level file stops the load before anything is built.
         var table = LevelTable.LoadForTown();
         var progress = new StoredProgress(scene.Context.Settings);
-        var car = Screens.Cars.ByIndex(progress.SelectedCarNo) ?? Screens.Cars.All[0];
+        progress.KeepPlayableChoice(scene.Context.Log);
+        var car = Screens.Cars.ByIndex(progress.SelectedCarNo)!;
 
         var town = TownDrivingScene.Build(scene);
         yield return 0.4f;
