@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Torqwerk.Content.Cars;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Content.Garage;
 using Torqwerk.Desktop;
 using Torqwerk.Platform.Diagnostics;
@@ -15,7 +16,7 @@ namespace Torqwerk.Bench;
 /// <summary>
 /// The open garage with one car, the pointer resting on a part so it glows and is picked every frame: the
 /// headless frame cost and allocations, then (with a display) the rendered frame, its draw calls and triangles
-/// in the whole-car view, and pictures of the car before and after the overhaul.
+/// in the whole-car view, and pictures of each of the four cars before, during and after the overhaul.
 /// </summary>
 public sealed class GarageBenchmark : IBenchmark
 {
@@ -31,7 +32,7 @@ public sealed class GarageBenchmark : IBenchmark
     {
         var rows = new List<BenchResult>();
         var driver = new HeadlessDriver();
-        driver.Context.Scenes.Register("GarageBench", Build);
+        driver.Context.Scenes.Register("GarageBench", Build(0));
         driver.Host.Start();
         driver.StepUntil(() => Core(driver.Scene).ConstructionModeInitialized, SetUpBudget, "the garage set-up");
         driver.StepSeconds(3f);
@@ -44,7 +45,8 @@ public sealed class GarageBenchmark : IBenchmark
         return rows;
     }
 
-    private static void Build(Scene scene) => GarageLevel.Build(scene, SimpleCarBlueprint.Create()).Root.SetActive(true);
+    private static Action<Scene> Build(int car) => scene =>
+        GarageLevel.Build(scene, CarAssembler.Blueprint(CarDesigns.All[car], new WearTextures())).Root.SetActive(true);
 
     private static CarConstructorCore Core(Scene scene) => scene.FindComponent<CarConstructorCore>()!;
 
@@ -73,14 +75,23 @@ public sealed class GarageBenchmark : IBenchmark
             Console.Error.WriteLine($"Garage: window figures skipped, {problem}");
             return Array.Empty<BenchResult>();
         }
-        string dir = Directory.CreateTempSubdirectory("torqwerk-garage-bench-").FullName;
         string shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "torqwerk-garage-shots")).FullName;
+        var rows = new List<BenchResult>();
+        for (int car = 0; car < CarDesigns.All.Count; car++) rows.AddRange(Window(car, shots));
+        Console.Error.WriteLine($"Garage: pictures in {shots}");
+        return rows;
+    }
+
+    private static IEnumerable<BenchResult> Window(int car, string shots)
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-garage-bench-").FullName;
         string cwd = Directory.GetCurrentDirectory();
+        string name = CarDesigns.All[car].ShownName;
         try
         {
             var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir });
             var context = new GameContext(new Log());
-            context.Scenes.Register("GarageBench", Build);
+            context.Scenes.Register("GarageBench", Build(car));
             var input = new ScriptedInput();
             using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, input)
                 ?? throw new InvalidOperationException("the lit shader did not compile");
@@ -105,25 +116,27 @@ public sealed class GarageBenchmark : IBenchmark
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / WindowFrames;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WindowFrames;
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
-            Frame(Path.Combine(shots, "garage-wreck.png"));
+            Frame(Path.Combine(shots, $"garage-{name}-wreck.png"));
 
             input.MovePointer(Vector2.Zero);
-            foreach (var name in Overhaul)
+            foreach (var button in Overhaul)
             {
-                Until(() => scene.Find(name) is { ActiveInHierarchy: true } && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
-                scene.Find(name)?.GetComponent<Button>()?.Press();
+                Until(() => scene.Find(button) is { ActiveInHierarchy: true } && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
+                scene.Find(button)?.GetComponent<Button>()?.Press();
+                if (button != "dissembleEngine") continue;
+                for (int i = 0; i < 90; i++) Frame();
+                Frame(Path.Combine(shots, $"garage-{name}-stripping.png"));
             }
             Until(() => Core(scene).BodyShow && scene.Find("loadingObj") is not { ActiveInHierarchy: true }, SequenceBudget);
             for (int i = 0; i < 240; i++) Frame();
-            Frame(Path.Combine(shots, "garage-rebuilt.png"));
-            Console.Error.WriteLine($"Garage: pictures in {shots}");
+            Frame(Path.Combine(shots, $"garage-{name}-rebuilt.png"));
 
             return new[]
             {
-                new BenchResult("Garage rendered frame (Xvfb)", ms, "ms/frame"),
-                new BenchResult("Garage rendered allocations", perFrame, "B/frame", 0),
-                new BenchResult("Garage draw calls, whole-car view", drawCalls, "per frame", 250),
-                new BenchResult("Garage triangles, whole-car view", triangles, "per frame", 150_000),
+                new BenchResult($"Garage {name} rendered frame (Xvfb)", ms, "ms/frame"),
+                new BenchResult($"Garage {name} rendered allocations", perFrame, "B/frame", 0),
+                new BenchResult($"Garage {name} draw calls, whole-car view", drawCalls, "per frame", 250),
+                new BenchResult($"Garage {name} triangles, whole-car view", triangles, "per frame", 150_000),
             };
         }
         finally

@@ -33,6 +33,8 @@ internal sealed class GameWindow : IDisposable
     private readonly ScreenAwake awake = new();
     private readonly PlayerOptions options;
     private readonly OptionsApplier applier;
+    /// <summary>The window mode the options last asked for: a change from the options screen switches the window.</summary>
+    private WindowMode chosenMode;
     private bool disposed;
 
     private GameWindow(GameContext context, IInputBackend input, DataFolder folder, LitShader shader, WindowModes modes)
@@ -50,6 +52,7 @@ internal sealed class GameWindow : IDisposable
         context.SetService(renderer.Stats);
         options = PlayerOptions.For(context);
         applier = new OptionsApplier(options, AudioMixer.For(context));
+        chosenMode = options.WindowMode;
         Host = new GameHost(context, input);
     }
 
@@ -109,6 +112,8 @@ internal sealed class GameWindow : IDisposable
         applier.Apply(Raylib.IsWindowFocused() || Host.InputBackend is not RaylibInput);
         Host.RunFrame(delta);
         if (modes.HandleKeys(input)) options.WindowMode = modes.Current;
+        else if (options.WindowMode != chosenMode) modes.Apply(options.WindowMode);
+        chosenMode = options.WindowMode;
 
         Raylib.BeginDrawing();
         var scene = Context.Scenes.Current;

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Platform.Diagnostics;
 
 /// <summary>
 /// What must hold in any scene between frames, checked by the soak tests and the monkey: every
-/// transform finite, and no timed sequence or delayed call left over from a destroyed or
-/// deactivated object or from a scene that was left.
+/// transform and every physics body (position, rotation, velocities) finite, and no timed sequence
+/// or delayed call left over from a destroyed or deactivated object or from a scene that was left.
 /// </summary>
 public static class SceneInvariants
 {
@@ -19,6 +20,8 @@ public static class SceneInvariants
             var t = obj.Transform;
             if (!Finite(t.Position) || !Finite(t.LossyScale) || !Finite(t.Rotation))
                 problems.Add($"\"{obj.Name}\" has a non-finite pose");
+            if (obj.GetComponent<RigidBody>() is { StateIsFinite: false })
+                problems.Add($"\"{obj.Name}\" has a non-finite physics body");
         }
         scene.Sequences.ReportLeftovers(problems);
         return problems;

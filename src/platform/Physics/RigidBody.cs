@@ -135,6 +135,18 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Whether the body's position, orientation and velocities are all finite numbers.</summary>
+    internal bool StateIsFinite
+    {
+        get
+        {
+            if (link == null) return JitterConvert.IsFinite(pendingVelocity) && JitterConvert.IsFinite(pendingAngularVelocity);
+            var body = link.Body;
+            return JitterConvert.IsFinite(body.Position.ToV()) && JitterConvert.IsFinite(body.Orientation.ToQ())
+                && JitterConvert.IsFinite(body.Velocity.ToV()) && JitterConvert.IsFinite(body.AngularVelocity.ToV());
+        }
+    }
+
     /// <summary>Resting, skipped by the solver until a change or a contact wakes it.</summary>
     public bool IsSleeping => link != null && !link.Body.IsActive && !wakeRequested;
 

@@ -56,11 +56,12 @@ public static class GarageUi
         flow.zoomBtn = Button(scene, panel, flowObject, "zoomBtn", "WHOLE CAR", GarageIcons.View(), P.ButtonView,
             new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(340f, 110f), 34f, flow.ChageCamera);
 
-        flow.loadingObj = Box(scene, flowObject, "loadingObj", BusyText, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(700f, 90f), 38f);
+        // Over the group button while its sequence runs, so a second press cannot start it again.
+        flow.loadingObj = Box(scene, flowObject, "loadingObj", BusyText, new Vector2(0.5f, 0f), new Vector2(0f, 80f), MainButtonSize + new Vector2(40f, 40f), 40f);
         flow.loadingObj.SetActive(false);
 
         var tip = MessageBox(scene, canvas, "dlgBox", "TipText", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1100f, 110f), 40f);
-        var success = MessageBox(scene, canvas, "successDialog", "SuccessText", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(1300f, 200f), 44f);
+        var success = MessageBox(scene, canvas, "successDialog", "SuccessText", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(1300f, 170f), 42f);
         var loading = MessageBox(scene, canvas, "allPartsLoading", "LoadingText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 140f), 48f);
         var loadingLabel = loading.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!;
         loadingLabel.Text = LoadingText;

@@ -39,6 +39,7 @@ public static class TownDrivingScene
         foreach (var walker in town.Walkers) walker.GetComponent<FigureDetail>()!.Viewer = rigObject.Transform;
 
         var hud = DrivingHud.Build(scene, camera, car.Transform);
+        DrivingHelpHud.Build(scene, hud, car);
         var holder = scene.CreateObject("Objectives");
         var objectives = new Dictionary<string, ObjectiveHandler>();
         foreach (var landmark in Landmarks.All)

@@ -19,13 +19,14 @@ namespace Torqwerk.Game.Tests.Content.Garage;
 /// </summary>
 public sealed class GarageLevelScene
 {
-    public GarageLevelScene(int car, int stage, Func<CarBlueprint, CarBlueprint>? blueprint = null)
+    /// <param name="simpleCar">The garage's small test car instead of the chosen one, for tests about the level rather than the car.</param>
+    public GarageLevelScene(int car, int stage, bool simpleCar = true)
     {
         var chosen = Cars.All[car];
         var progress = new StoredProgress(Driver.Context.Settings);
         progress.ChooseCar(chosen.Name, chosen.Number);
         progress.ChooseStage(stage);
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, scene => Build(scene, car, blueprint ?? (b => b)));
+        Driver.Context.Scenes.Register(SceneNames.GamePlay, scene => Build(scene, car, simpleCar));
         Driver.Host.Start();
     }
 
@@ -40,6 +41,14 @@ public sealed class GarageLevelScene
     /// <summary>Presses a button where a player would: in its middle, which nothing else may cover.</summary>
     public void Press(string name)
     {
+        var (at, top) = Middle(name);
+        Assert.True(top == name, $"\"{name}\" is covered by \"{top}\" at {at}");
+        Driver.ClickAt(at);
+    }
+
+    /// <summary>The middle of a widget on screen, and the name of the widget a press there would reach.</summary>
+    public (Vector2 At, string? Top) Middle(string name)
+    {
         var target = Scene.Find(name) ?? throw new InvalidOperationException($"No object \"{name}\"");
         var ui = UISystem.For(Scene);
         ui.Refresh(Scene.Input.ScreenSize);
@@ -48,9 +57,9 @@ public sealed class GarageLevelScene
         var r = ui.Items[i].ScreenRect;
         var at = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         int hit = ui.HitTest(at);
-        Assert.True(hit >= 0 && (ui.Items[hit].Object == target || ui.Items[hit].Object.Transform.IsChildOf(target.Transform)),
-            $"\"{name}\" is covered at {at}");
-        Driver.ClickAt(at);
+        if (hit < 0) return (at, null);
+        var reached = ui.Items[hit].Object;
+        return (at, reached == target || reached.Transform.IsChildOf(target.Transform) ? name : reached.Name);
     }
 
     /// <summary>Waits for a button to show with nothing busy over it, then presses it.</summary>
@@ -60,7 +69,7 @@ public sealed class GarageLevelScene
         Press(name);
     }
 
-    private void Build(Scene scene, int carIndex, Func<CarBlueprint, CarBlueprint> blueprint)
+    private void Build(Scene scene, int carIndex, bool simpleCar)
     {
         var hud = scene.CreateObject("HUD");
         hud.AddComponent<Canvas>();
@@ -96,7 +105,8 @@ public sealed class GarageLevelScene
         Ui.Next = Hud("Next", false);
 
         var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), new LevelSetContext(place => scene.CreateObject(place + "Objective"), managerObject, null, carIndex));
-        Garage = GarageLevel.Build(scene, blueprint(SimpleCarBlueprint.Create(Cars.All[carIndex].Name)));
+        var name = Cars.All[carIndex].Name;
+        Garage = GarageLevel.Build(scene, simpleCar ? SimpleCarBlueprint.Create(name) : GamePlayScene.DesignedCar(name));
         GarageLevel.OpenOnGarageJobs(Garage, sets);
 
         var manager = new GameManager

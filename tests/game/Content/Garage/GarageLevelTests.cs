@@ -19,10 +19,13 @@ public class GarageLevelTests
     [Theory]
     [InlineData(0, 3)]
     [InlineData(1, 3)]
+    [InlineData(2, 3)]
+    [InlineData(3, 3)]
     [InlineData(0, 2)]
     public void A_player_who_presses_each_group_button_wins_the_garage_level(int car, int stage)
     {
-        var game = new GarageLevelScene(car, stage);
+        var game = new GarageLevelScene(car, stage, simpleCar: false);
+        Assert.Equal(Torqwerk.Screens.Cars.All[car].Name, game.Garage.Car.Name);
         game.PressWhenShown("skipStory", StepBudget);
         game.PressWhenShown("DeactiveMissionDialog", StepBudget);
         if (stage == 2) game.Manager.UpdateObjective(); // the drive to the garage, which this scene has no town for
@@ -42,6 +45,22 @@ public class GarageLevelTests
         var core = game.Garage.Core;
         Assert.True(core.BodyShow && core.EngineShow && core.SuspensionShow);
         Assert.Equal(RigidBodyConstraints.None, game.Garage.Car.GetComponent<RigidBody>()!.Constraints);
+        Assert.All(core.InactiveCarParts, p => Assert.True(p.SceneObject.ActiveInHierarchy));
+        Assert.True(float.IsFinite(game.Garage.Car.Transform.Position.Y));
+    }
+
+    [Fact]
+    public void While_a_group_is_worked_on_the_busy_overlay_takes_the_presses_meant_for_its_button()
+    {
+        var game = new GarageLevelScene(car: 0, stage: 3);
+        game.PressWhenShown("skipStory", StepBudget);
+        game.PressWhenShown("DeactiveMissionDialog", StepBudget);
+        game.PressWhenShown("dissembleBody", StepBudget);
+        game.Driver.Step(30);
+        Assert.True(game.Shown("dissembleBody"));
+        Assert.Equal("loadingObj", game.Middle("dissembleBody").Top);
+        game.Driver.StepUntil(() => game.Shown("dissembleEngine") && !game.Shown("loadingObj"), StepBudget, "the body stripped");
+        Assert.Equal("dissembleEngine", game.Middle("dissembleEngine").Top);
     }
 
     [Fact]

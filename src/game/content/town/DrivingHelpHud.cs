@@ -1,0 +1,28 @@
+using System.Numerics;
+using Torqwerk.Content.Menus;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Platform.Vehicles;
+
+namespace Torqwerk.Content.Town;
+
+/// <summary>Driving help along the bottom of the HUD, between the pedals: the speedometer and the "reset car" button.</summary>
+public static class DrivingHelpHud
+{
+    public static CarReset Build(Scene scene, DrivingHudObjects hud, VehicleController car)
+    {
+        var speedPanel = MenuUi.Panel(scene, hud.Controls, "SpeedPanel", MenuUi.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 110f));
+        var readout = speedPanel.AddComponent<SpeedReadout>();
+        readout.Car = car;
+        readout.Text = MenuUi.Label(scene, speedPanel, "SpeedText", "0", 64f, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(160f, 90f),
+            alignment: TextAlignment.MiddleRight);
+        MenuUi.Label(scene, speedPanel, "SpeedUnit", "km/h", 32f, new Vector2(1f, 0.5f), new Vector2(-20f, -8f), new Vector2(100f, 50f),
+            MenuPalette.TextDim, TextAlignment.MiddleLeft);
+
+        var reset = hud.Controls.AddComponent<CarReset>();
+        reset.Car = car;
+        MenuUi.Button(scene, hud.Controls, "ResetCar", "RESET CAR (R)", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.Bottom,
+            new Vector2(170f, 40f), new Vector2(300f, 110f), reset.ResetCar);
+        return reset;
+    }
+}
