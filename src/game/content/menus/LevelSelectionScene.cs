@@ -64,7 +64,7 @@ public static class LevelSelectionScene
             selection.taskStages[stage] = card.SceneObject;
         }
         stagePanel.SetActive(false);
-        NameStagesOnCarChoice(scene, selection.levelBtns, stageNames);
+        NameStagesOnCarChoice(selection.levelBtns, stageNames);
         yield return 0.85f;
 
         MenuUi.Button(scene, canvas, "BackButton", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f), selection.BackToMenu);
@@ -75,16 +75,10 @@ public static class LevelSelectionScene
     }
 
     /// <summary>Choosing a car titles the stage cards with that car's missions, as the level files name them.</summary>
-    private static void NameStagesOnCarChoice(Scene scene, SceneObject[] carButtons, TextLabel[] stageNames)
+    private static void NameStagesOnCarChoice(SceneObject[] carButtons, TextLabel[] stageNames)
     {
-        LevelTable table;
-        try { table = LevelTable.LoadForTown(); }
-        catch (LevelDataException e)
-        {
-            // The stages stay playable by number; the files' problems are the designer's to fix.
-            scene.Log.Error(e.Message);
-            return;
-        }
+        // The files were checked when the game registered its scenes.
+        var table = LevelTable.LoadForTown();
         for (int car = 0; car < carButtons.Length; car++)
         {
             var levels = table.Cars[car].Levels;
