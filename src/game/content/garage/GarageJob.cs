@@ -1,12 +1,10 @@
-using Torqwerk.Level;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Content.Garage;
 
 /// <summary>
-/// On a level's garage objective: when the game manager makes the objective current, the workshop opens and
-/// the driving maps and controls step aside. The maintenance flow reports the objective done when the car is
-/// rebuilt.
+/// On a level's garage objective: when the game manager makes the objective current, the workshop opens.
+/// The maintenance flow reports the objective done when the car is rebuilt.
 /// </summary>
 public sealed class GarageJob : Component
 {
@@ -16,9 +14,5 @@ public sealed class GarageJob : Component
     {
         if (garage == null || !garage.Exists) return;
         garage.SetActive(true);
-        var manager = GameManager.instance;
-        manager?.miniMap?.SetActive(false);
-        manager?.miniMap2?.SetActive(false);
-        manager?.vehicleCanvas?.SetActive(false);
     }
 }

@@ -31,6 +31,8 @@ public class GarageLevelTests
         if (stage == 2) game.Manager.UpdateObjective(); // the drive to the garage, which this scene has no town for
         Assert.False(game.Shown("dissembleBody"));
         Assert.True(game.Garage.Root.ActiveSelf);
+        game.Driver.Step();
+        Assert.False(game.Shown("miniMap") || game.Shown("miniMap2") || game.Shown("vehicleCanvas"));
 
         foreach (var button in Overhaul)
         {
