@@ -8,12 +8,7 @@ public sealed partial class CarConstructorCore
 {
     internal void UnMountPart(CarPart GO, bool WithSound, bool ChangePartTypeIndex)
     {
-        RootGO = GO.parttype switch
-        {
-            PartType.BodyPart => Body,
-            PartType.EnginePart => Engine,
-            _ => Suspension,
-        };
+        RootGO = GroupRoot(GO);
         if (!autoUnmount)
         {
             if (WithSound && HolderOf(GO) is { } holder)
@@ -47,9 +42,9 @@ public sealed partial class CarConstructorCore
     }
 
     /// <summary>The first mounted part of the same group that lists, by name, the part in its DependsOn.</summary>
-    private CarPart? HolderOf(CarPart part)
+    public CarPart? HolderOf(CarPart part)
     {
-        foreach (var mounted in PartsUnder(RootGO, includeInactive: false))
+        foreach (var mounted in PartsUnder(GroupRoot(part), includeInactive: false))
             foreach (var entry in mounted.DependsOn)
                 if (GetCarPart(entry) is { } held && held.showedname == part.showedname) return mounted;
         return null;

@@ -14,6 +14,7 @@ namespace Torqwerk.Platform.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    private const float MinimumMomentShare = 1f / 15f; // of the trace: a fifth of the mean principal moment
     private const float SleepSpeed = 0.05f; // m/s and rad/s held for a second before a body sleeps
     private float mass = 1f, linearDrag, angularDrag;
     private bool isKinematic, useGravity = true, canSleep = true, continuousCollision;
@@ -248,7 +249,12 @@ public sealed class RigidBody : Component
     internal void ApplyMass()
     {
         if (link == null || isKinematic) return;
-        if (link.Body.Shapes.Count > 0) link.Body.SetMassInertia(mass);
+        if (link.Body.Shapes.Count > 0)
+        {
+            link.Body.SetMassInertia(mass);
+            var inertia = WithoutNeedleAxis(link.Body.InverseInertia);
+            link.Body.SetMassInertia(inertia, mass, false);
+        }
         else
         {
             // A body without shapes turns like a unit ball of its mass.
@@ -256,6 +262,22 @@ public sealed class RigidBody : Component
             var inertia = JSymmetricMatrix.CreateScale(i, i, i);
             link.Body.SetMassInertia(inertia, mass, false);
         }
+    }
+
+    /// <summary>
+    /// The inertia of the given inverse with every principal moment at least a fifth of their mean. A body
+    /// left with one thin collider would otherwise turn about its length as if massless, and its wheels
+    /// or contacts a metre away would spin it up without limit. Ordinary shapes are far from the floor.
+    /// </summary>
+    private static JSymmetricMatrix WithoutNeedleAxis(in JSymmetricMatrix inverseInertia)
+    {
+        JSymmetricMatrix.Inverse(inverseInertia, out var inertia);
+        float trace = inertia.Trace();
+        // The two larger moments multiply to at most (trace / 2)^2, so det over that is below the smallest.
+        float smallest = inertia.Determinant() / (0.25f * trace * trace);
+        float raise = MinimumMomentShare * trace - smallest;
+        if (!(raise > 0f)) return inertia;
+        return JSymmetricMatrix.Add(inertia, JSymmetricMatrix.CreateScale(raise, raise, raise));
     }
 
     /// <summary>The chosen centre of mass, or the volume-weighted centre of the colliders.</summary>

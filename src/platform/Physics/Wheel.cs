@@ -20,6 +20,7 @@ public sealed class Wheel : Component
     private const float MaxSpin = 250f;          // rad/s: a free wheel under torque stops gaining here
     private const float HoldSpeed = 0.5f;        // m/s below which grip blends to its peak
     private const float SlipSpeedFloor = 1f;     // m/s: slips are measured against at least this speed
+    private const float SpringStepBound = 0.5f;  // k h^2 / m: explicit steps diverge at 4, four wheels share a body
 
     private float radius = 0.4f, mass = 20f, suspensionDistance = 0.3f, spring = 35000f, damper = 4500f, targetPosition = 0.5f;
     private float motorTorque, brakeTorque, steerAngle;
@@ -156,6 +157,8 @@ public sealed class Wheel : Component
         var jb = body.link.Body;
         // Only a dynamic body answers to the tyre; a kinematic one goes where its script puts it.
         if (jb.MotionType != MotionType.Dynamic) return;
+        // A body gone non-finite is reset by the world after the step; pushing it would only throw.
+        if (!JitterConvert.IsFinite(jb.Velocity.ToV()) || !JitterConvert.IsFinite(jb.AngularVelocity.ToV()) || !JitterConvert.IsFinite(jb.Position.ToV())) return;
         iterationsThisStep = Math.Max(1, (SubstepsThisStep + worldSubsteps - 1) / worldSubsteps);
         float h = dt / iterationsThisStep;
         if (!jb.IsActive)
@@ -214,7 +217,8 @@ public sealed class Wheel : Component
 
         // Suspension: spring about the target point plus damper on the compression speed; it only pushes.
         float compressionSpeed = -Vector3.Dot(v, up);
-        load = MathF.Max(0f, spring * (compression - targetPosition * suspensionDistance) + damper * compressionSpeed);
+        float invUp = InverseMassAt(jb, r, up) + (groundMoves ? InverseMassAt(ground!, point - ground!.Position.ToV(), up) : 0f);
+        load = MathF.Max(0f, SuspensionForce(compressionSpeed, h, invUp));
         Push(jb, ground, groundMoves, up * (load * h), point);
         v = ContactVelocity(jb, ground, point, r);
 
@@ -270,6 +274,19 @@ public sealed class Wheel : Component
         spin = Math.Clamp(spin, -MaxSpin, MaxSpin);
 
         Push(jb, ground, groundMoves, along * longImpulse + side * sideImpulse, point);
+    }
+
+    /// <summary>
+    /// Spring plus damper, bounded so the explicit step stays stable for the mass the wheel carries
+    /// (1 / <paramref name="invMass"/> at the contact): the damper never more than stops the compression
+    /// speed within the step, the spring never stiffer than that mass can follow. A full car is far from
+    /// both bounds; a body stripped to one light part would otherwise swing itself to infinity.
+    /// </summary>
+    private float SuspensionForce(float compressionSpeed, float h, float invMass)
+    {
+        float stiffness = MathF.Min(spring, SpringStepBound / (h * h * invMass));
+        float damping = MathF.Min(damper, 1f / (h * invMass));
+        return stiffness * (compression - targetPosition * suspensionDistance) + damping * compressionSpeed;
     }
 
     private void SpinAlone(float dt, float h)
