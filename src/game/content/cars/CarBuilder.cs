@@ -81,20 +81,20 @@ public static class CarBuilder
     {
         var byName = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         var parts = new List<CarPart>();
-        foreach (var spec in blueprint.Parts)
+        foreach (var design in blueprint.Parts)
         {
-            if (byName.ContainsKey(spec.Name))
-                throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": two parts are named \"{spec.Name}\"");
-            var parent = ParentOf(spec, root, byName)
-                ?? throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": part \"{spec.Name}\" hangs under \"{spec.Parent}\", which is not built before it");
-            var obj = scene.CreateObject(spec.Name, parent);
-            obj.Transform.LocalPosition = spec.Position;
-            obj.Transform.LocalEulerAngles = spec.Euler;
-            MeshRenderer.Add(obj, spec.Model ?? PartMeshes.Create(spec.Shape, spec.Size, spec.Name), spec.Look?.Clone() ?? new Material(spec.Color, name: spec.Name));
-            var part = obj.AddComponent(NewPart(spec)) as CarPart ?? throw new InvalidOperationException();
-            if (spec.EngineNote != null) part.EngineSound = EngineSound(obj, spec.EngineNote);
+            if (byName.ContainsKey(design.Name))
+                throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": two parts are named \"{design.Name}\"");
+            var parent = ParentOf(design, root, byName)
+                ?? throw new ArgumentException($"Car blueprint \"{blueprint.Name}\": part \"{design.Name}\" hangs under \"{design.Parent}\", which is not built before it");
+            var obj = scene.CreateObject(design.Name, parent);
+            obj.Transform.LocalPosition = design.Position;
+            obj.Transform.LocalEulerAngles = design.Euler;
+            MeshRenderer.Add(obj, design.Model ?? PartMeshes.Create(design.Shape, design.Size, design.Name), design.Look?.Clone() ?? new Material(design.Color, name: design.Name));
+            var part = obj.AddComponent(NewPart(design)) as CarPart ?? throw new InvalidOperationException();
+            if (design.EngineNote != null) part.EngineSound = EngineSound(obj, design.EngineNote);
             parts.Add(part);
-            byName[spec.Name] = obj;
+            byName[design.Name] = obj;
         }
         for (int i = 0; i < parts.Count; i++)
             parts[i].DependsOn = blueprint.Parts[i].DependsOn.Select(name => byName.TryGetValue(name, out var held)
@@ -111,9 +111,9 @@ public static class CarBuilder
         return sound;
     }
 
-    private static SceneObject? ParentOf(PartBlueprint spec, SceneObject root, Dictionary<string, SceneObject> parts)
+    private static SceneObject? ParentOf(PartBlueprint design, SceneObject root, Dictionary<string, SceneObject> parts)
     {
-        var name = spec.Parent ?? spec.Group switch
+        var name = design.Parent ?? design.Group switch
         {
             PartType.BodyPart => "Body",
             PartType.EnginePart => "Engine",
