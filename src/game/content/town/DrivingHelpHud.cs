@@ -11,7 +11,7 @@ public static class DrivingHelpHud
 {
     public static CarReset Build(Scene scene, DrivingHudObjects hud, VehicleController car)
     {
-        var speedPanel = MenuUi.Panel(scene, hud.Controls, "SpeedPanel", MenuUi.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 110f));
+        var speedPanel = MenuUi.Panel(scene, hud.VehicleCanvas, "SpeedPanel", MenuUi.Bottom, new Vector2(-170f, 40f), new Vector2(300f, 110f));
         var readout = speedPanel.AddComponent<SpeedReadout>();
         readout.Car = car;
         readout.Text = MenuUi.Label(scene, speedPanel, "SpeedText", "0", 64f, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(160f, 90f),
@@ -19,9 +19,9 @@ public static class DrivingHelpHud
         MenuUi.Label(scene, speedPanel, "SpeedUnit", "km/h", 32f, new Vector2(1f, 0.5f), new Vector2(-20f, -8f), new Vector2(100f, 50f),
             MenuPalette.TextDim, TextAlignment.MiddleLeft);
 
-        var reset = hud.Controls.AddComponent<CarReset>();
+        var reset = hud.VehicleCanvas.AddComponent<CarReset>();
         reset.Car = car;
-        MenuUi.Button(scene, hud.Controls, "ResetCar", "RESET CAR (R)", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.Bottom,
+        MenuUi.Button(scene, hud.VehicleCanvas, "ResetCar", "RESET CAR (R)", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.Bottom,
             new Vector2(170f, 40f), new Vector2(300f, 110f), reset.ResetCar);
         return reset;
     }
