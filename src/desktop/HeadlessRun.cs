@@ -19,7 +19,7 @@ public static class HeadlessRun
         driver.Host.Start(first);
         int frames = options.Frames ?? int.MaxValue;
         int ran = 0;
-        while (ran < frames && (runner == null || runner.BeforeFrame()))
+        while (ran < frames && !context.QuitRequested && (runner == null || runner.BeforeFrame()))
         {
             driver.Step();
             ran++;

@@ -42,7 +42,7 @@ public static class WindowRun
         var clock = Stopwatch.StartNew();
         double last = 0;
         int limit = options.Frames ?? int.MaxValue;
-        while (!window.CloseRequested && window.Frames < limit && (runner == null || runner.BeforeFrame()))
+        while (!window.CloseRequested && !context.QuitRequested && window.Frames < limit && (runner == null || runner.BeforeFrame()))
         {
             double now = clock.Elapsed.TotalSeconds;
             double delta = runner != null || window.Frames == 0 ? 1.0 / 60.0 : now - last;

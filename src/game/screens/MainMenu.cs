@@ -39,6 +39,12 @@ public sealed class MainMenu : Component
 
     public void RateUsButton() => OpenPage(rateUsAddress);
 
+    public void QuitButton()
+    {
+        PlayClickSound();
+        Scene.Context.RequestQuit();
+    }
+
     private void OpenPage(string address)
     {
         PlayClickSound();

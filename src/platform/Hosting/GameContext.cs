@@ -25,6 +25,11 @@ public sealed class GameContext
     public SceneManager Scenes { get; }
     public int ExceptionCount { get; private set; }
 
+    /// <summary>Set when the game asks to end (a quit button); the host finishes the frame, saves and exits.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised for every exception caught in component code (tests fail on it).</summary>
     public event Action<Exception, string>? ExceptionReported;
 

@@ -36,6 +36,7 @@ public static class MainMenuScene
         MenuUi.Button(scene, canvas, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, column, new Vector2(140f, -230f), new Vector2(560f, 100f), menu.MoreGamesButton);
         MenuUi.Button(scene, canvas, "RateUsButton", "RATE US", ButtonStyle.Secondary, column, new Vector2(140f, -350f), new Vector2(560f, 100f), menu.RateUsButton);
         Screens.Options.OptionsScreen? options = null;
+        MenuUi.Button(scene, canvas, "QuitButton", "QUIT", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-400f, -50f), new Vector2(220f, 90f), menu.QuitButton);
         MenuUi.Button(scene, canvas, "OptionsButton", "OPTIONS", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(320f, 90f), () => options?.Open());
         MenuUi.Label(scene, canvas, "Footer", "Your progress is kept on this computer.", 26f, MenuUi.Bottom, new Vector2(0f, 40f), new Vector2(1200f, 40f), MenuPalette.TextDim);
 

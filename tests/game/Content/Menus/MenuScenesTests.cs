@@ -34,6 +34,19 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void Quit_on_the_main_menu_asks_the_host_to_end_the_game()
+    {
+        var run = Play("""
+            wait-until-event "Main Menu" 8
+            click QuitButton
+            wait 0.1
+            """);
+
+        Passes(run);
+        Assert.True(run.Driver.Context.QuitRequested);
+    }
+
+    [Fact]
     public void A_new_player_clicks_from_the_splash_through_the_menus_into_a_level_pauses_and_goes_back_to_the_menu()
     {
         Passes(Play("""
