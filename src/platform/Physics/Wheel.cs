@@ -158,7 +158,7 @@ public sealed class Wheel : Component
         // Only a dynamic body answers to the tyre; a kinematic one goes where its script puts it.
         if (jb.MotionType != MotionType.Dynamic) return;
         // A body gone non-finite is reset by the world after the step; pushing it would only throw.
-        if (!JitterConvert.IsFinite(jb.Velocity.ToV()) || !JitterConvert.IsFinite(jb.AngularVelocity.ToV()) || !JitterConvert.IsFinite(jb.Position.ToV())) return;
+        if (!StateIsFinite(jb)) return;
         iterationsThisStep = Math.Max(1, (SubstepsThisStep + worldSubsteps - 1) / worldSubsteps);
         float h = dt / iterationsThisStep;
         if (!jb.IsActive)
@@ -190,6 +190,8 @@ public sealed class Wheel : Component
         along = along.LengthSquared() > 1e-10f ? Vector3.Normalize(along) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), normal));
         var side = Vector3.Cross(normal, along);
         var ground = ray.Collider.link?.Body;
+        // Nor can the tyre push against ground that has gone non-finite (a body under the car diverged).
+        if (ground != null && ground.MotionType != MotionType.Static && !StateIsFinite(ground)) return;
         bool groundMoves = ground != null && ground.MotionType == MotionType.Dynamic && ground.IsActive;
 
         float load = 0f, forwardSlip = 0f, sidewaysSlip = 0f;
@@ -339,6 +341,9 @@ public sealed class Wheel : Component
         var turned = JVector.Transform(rn, data.InverseInertiaWorld).ToV();
         return MathF.Max(linear + Vector3.Dot(rn.ToV(), turned), 1e-9f);
     }
+
+    private static bool StateIsFinite(JBody b) =>
+        JitterConvert.IsFinite(b.Velocity.ToV()) && JitterConvert.IsFinite(b.AngularVelocity.ToV()) && JitterConvert.IsFinite(b.Position.ToV());
 
     private static float WrapAngle(float a) => a % (2f * MathF.PI);
 
