@@ -1,4 +1,5 @@
 using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Desktop;
@@ -20,7 +21,7 @@ public static class MonkeyRun
         // Random presses reach the store buttons: a browser opening on every one would bury the machine.
         session.Context.SetService<IAddressOpener>(new NotOpened(session.Context.Log));
         var driver = new HeadlessDriver(session.Context);
-        var monkey = new Monkey(driver, seed);
+        var monkey = new Monkey(driver, seed) { ExtraCheck = () => GameInvariants.Check(session.Context) };
         driver.Host.Start(session.FirstScene);
         int exit = Report(monkey, monkey.Play((long)(options.Minutes * FramesPerMinute)), Console.Out, Console.Error);
         session.Close();

@@ -1,3 +1,4 @@
+using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 
@@ -19,7 +20,7 @@ public class MonkeyTests
         driver.Context.SetService(new Random(7));
         GameScenes.Register(driver.Context.Scenes);
         driver.Host.Start();
-        var monkey = new Monkey(driver, seed: 20261223);
+        var monkey = new Monkey(driver, seed: 20261223) { ExtraCheck = () => GameInvariants.Check(driver.Context) };
 
         Assert.Null(monkey.Play(Minute));
         long heapAfterFirstMinute = GC.GetTotalMemory(forceFullCollection: true);
