@@ -14,8 +14,8 @@ public sealed class CamControl : Component
 
     private float DistanceCam1;
     private float DistanceCam;
-    private float rotX;
-    private float rotY;
+    private float rotX = -150f;
+    private float rotY = 10f;
     private float VelY;
     private float VelZ;
     private float Dist1;
@@ -44,12 +44,27 @@ public sealed class CamControl : Component
     /// <summary>The orbit angles (yaw, pitch) the views share.</summary>
     internal Vector2 OrbitAngles => new(rotX, rotY);
 
-    protected override void Start()
+    /// <summary>
+    /// Opens on the whole car at once, in the very frame the garage shows: easing out from the camera's built
+    /// place (the car's own origin) would show the first frames from inside the car.
+    /// </summary>
+    protected override void OnEnable()
     {
-        CarConstruct = GetComponent<CarConstructorCore>();
-        rotX = -150f;
-        rotY = 10f;
+        CarConstruct ??= GetComponent<CarConstructorCore>();
+        FrameWholeCar();
     }
+
+    private void FrameWholeCar()
+    {
+        DistanceCam = DistanceCam1 = BodyMaxDistance;
+        if (CarConstruct == null || BodyTarget(CarConstruct.Car) is not { } centre) return;
+        PlaceAround(centre, EulerAngles.ToQuaternion(new Vector3(rotY, rotX, 0f)));
+    }
+
+    private Transform? BodyTarget(SceneObject? car) => car != null && car.Exists ? car.Transform : CarConstruct?.GaragePoint;
+
+    private void PlaceAround(Transform centre, Quaternion rotation) =>
+        Transform.SetPositionAndRotation(centre.Position + Vector3.Transform(new Vector3(0, 0, -DistanceCam1), rotation), rotation);
 
     protected override void FixedUpdate()
     {
@@ -68,7 +83,7 @@ public sealed class CamControl : Component
         {
             case CamType.BodyCam:
                 DistanceCam = Math.Clamp(DistanceCam - Scene.Input.GetAxis(ScrollAxisName) * MouseScrollSpeed, BodyMinDistance, BodyMaxDistance);
-                target = car != null && car.Exists ? car.Transform : CarConstruct.GaragePoint;
+                target = BodyTarget(car);
                 DoFreeCam();
                 break;
             case CamType.WheelFLCam or CamType.WheelFRCam or CamType.WheelRLCam or CamType.WheelRRCam:
@@ -110,7 +125,7 @@ public sealed class CamControl : Component
         DistanceCam1 += (DistanceCam - DistanceCam1) * MathF.Min(step * 7f, 1f);
         var wanted = EulerAngles.ToQuaternion(new Vector3(rotY, rotX, 0f));
         var rotation = Quaternion.Slerp(Transform.Rotation, wanted, MathF.Min(step * 3f, 1f));
-        Transform.SetPositionAndRotation(target.Position + Vector3.Transform(new Vector3(0, 0, -DistanceCam1), rotation), rotation);
+        PlaceAround(target, rotation);
         Transform.SetParent(null);
     }
 
