@@ -17,7 +17,7 @@ quality=0
 voice_for_car() {
     case "$1" in
         1) echo "en-gb+m3 50 155" ;;
-        2) echo "en-us+m1 58 165" ;;
+        2) echo "en-us+m1 58 160" ;;
         3) echo "en-us+m7 28 150" ;;
         4) echo "en-gb-x-rp+f3 62 145" ;;
         *) echo "no voice for car $1" >&2; return 1 ;;
