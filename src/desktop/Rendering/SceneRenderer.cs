@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material skinnedMaterial;
     private readonly Texture2D white;
-    private readonly Platform.Rendering.Mesh shadowQuad = PrimitiveMeshes.Plane(1f, 1f, "ContactShadow");
+    private readonly ContactShadows shadows = new();
     private readonly Platform.Rendering.Texture shadowBlob = ShadowBlob();
     private readonly PMaterial shadowMaterial;
     private readonly PMaterial fallback = new(new Vector4(1f, 0f, 1f, 1f), name: "Missing");
@@ -146,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { Stats.CulledRenderers++; continue; }
             Stats.VisibleRenderers++;
+            if (r is SkinnedMeshRenderer) Stats.SkinnedRenderers++;
             var entry = meshes.Get(r.Mesh);
             var model = Handedness.ModelToRaylib(r.Transform.LocalToWorld);
             if (r.OutlineColor.W > 0f)
@@ -214,13 +215,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises.
+    // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises; all in one draw.
     private void DrawShadows(Scene scene, RenderRegistry registry, PCamera cam, in Frustum frustum)
     {
         var settings = RenderSettings.Of(scene);
         if (settings.ShadowStrength <= 0f) return;
         var renderers = registry.Renderers;
-        bool begun = false;
+        shadows.Begin();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -229,21 +230,38 @@ internal sealed class SceneRenderer : IDisposable
             float height = b.Min.Y - settings.ShadowPlaneHeight;
             float fade = 1f - Math.Clamp(height / (b.Size.Y + 1f), 0f, 1f);
             if (fade <= 0f) continue;
-            var size = new Vector3(b.Size.X * 1.25f + 0.2f, 1f, b.Size.Z * 1.25f + 0.2f);
+            var size = new Vector3(b.Size.X * 1.25f + 0.2f, 0.01f, b.Size.Z * 1.25f + 0.2f);
             var center = new Vector3(b.Center.X, settings.ShadowPlaneHeight + 0.015f, b.Center.Z);
-            if (!frustum.Intersects(new Bounds(center, size with { Y = 0.01f }))) continue;
-            if (!begun) { Rlgl.DisableDepthMask(); begun = true; }
-            var model = Handedness.ModelToRaylib(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
-            shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength * fade);
-            Draw(meshes.Get(shadowQuad), 0, shadowMaterial, model, null);
+            if (!frustum.Intersects(new Bounds(center, size))) continue;
+            shadows.Add(center, size.X, size.Z, fade);
         }
-        if (begun) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); }
+        if (shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength);
+        var batch = shadows.Flush();
+        Raylib.DrawMesh(batch, Prepare(shadowMaterial, null), Matrix4x4.Identity);
+        Stats.DrawCalls++;
+        Stats.Triangles += batch.TriangleCount;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private unsafe void Draw(GpuMeshes.Entry entry, int subMesh, PMaterial mat, in Matrix4x4 model, MeshRenderer? renderer)
     {
         var pieces = entry.Parts[subMesh];
         if (pieces.Length == 0) return;
+        var m = Prepare(mat, renderer);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], m, model);
+            Stats.DrawCalls++;
+            Stats.Triangles += pieces[i].TriangleCount;
+        }
+    }
+
+    // The Raylib material for a surface, its uniforms set: a skinned renderer's also carries its bones.
+    private unsafe Raylib_cs.Material Prepare(PMaterial mat, MeshRenderer? renderer)
+    {
         bool skin = skinnedShader != null && renderer is SkinnedMeshRenderer { CanSkin: true };
         var s = skin ? skinnedShader! : shader;
         ref var m = ref skin ? ref skinnedMaterial : ref material;
@@ -252,12 +270,7 @@ internal sealed class SceneRenderer : IDisposable
         var e = mat.EmissionColor;
         s.SetSurface(new Vector3(e.X, e.Y, e.Z), mat.Unlit);
         if (skin) s.SetBones(((SkinnedMeshRenderer)renderer!).BoneMatrices);
-        for (int i = 0; i < pieces.Length; i++)
-        {
-            Raylib.DrawMesh(pieces[i], m, model);
-            Stats.DrawCalls++;
-            Stats.Triangles += pieces[i].TriangleCount;
-        }
+        return m;
     }
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
@@ -279,6 +292,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         meshes.Clear();
+        shadows.Dispose();
         // UnloadMaterial also frees the shader and any texture in its maps: leave only the default texture there.
         material.Maps[0].Texture = white;
         Raylib.UnloadMaterial(material);
