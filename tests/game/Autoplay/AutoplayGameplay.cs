@@ -6,13 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-/// <summary>Autoplayed levels use the scene's single instances: they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AutoplayInstances
-{
-    public const string Name = "Autoplayed gameplay";
-}
-
 /// <summary>
 /// The game's gameplay scene with the chosen car's design in the garage, the autoplayer as the input, and the stored progress
 /// set to the car and stage to play.
@@ -23,16 +16,11 @@ internal sealed class AutoplayGameplay
     {
         Driver = new HeadlessDriver();
         Car = Cars.All[car];
-        var settings = Driver.Context.Settings;
-        settings.SetInt(StoredKeys.SelectedCarNo, car);
-        settings.SetString(StoredKeys.SelectedCarName, Car.Name);
-        settings.SetInt(StoredKeys.CurrentLevel(Car.Name), stage);
-        settings.SetInt(StoredKeys.UnlockedLevels(Car.Name), stage);
+        var player = new Player(Driver).ChoosesCar(car, Car.Name).ChoosesStage(stage, unlocked: stage);
         Driver.Context.Input.ScreenSize = new Vector2(1280, 720);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
-        Driver.Host.Start();
+        player.Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
     }
 
     public HeadlessDriver Driver { get; }
