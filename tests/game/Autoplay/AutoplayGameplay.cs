@@ -12,15 +12,23 @@ namespace Torqwerk.Game.Tests.Autoplay;
 /// </summary>
 internal sealed class AutoplayGameplay
 {
-    public AutoplayGameplay(int car, int stage, bool skipStories = true)
+    /// <param name="prepare">Sets up the context (services, log sinks) before the scene loads.</param>
+    public AutoplayGameplay(int car, int stage, bool skipStories = true, Action<GameContext>? prepare = null)
     {
         Driver = new HeadlessDriver();
         Car = Cars.All[car];
-        var player = new Player(Driver).ChoosesCar(car, Car.Name).ChoosesStage(stage, unlocked: stage);
-        Driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        var player = ChooseLevel(Driver, car, stage);
+        prepare?.Invoke(Driver.Context);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
         player.Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+    }
+
+    /// <summary>The player's choice of the car and stage to play (with that stage the highest unlocked), on a 1280 x 720 screen.</summary>
+    public static Player ChooseLevel(HeadlessDriver driver, int car, int stage)
+    {
+        driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        return new Player(driver).ChoosesCar(car, Cars.All[car].Name).ChoosesStage(stage, unlocked: stage);
     }
 
     public HeadlessDriver Driver { get; }
