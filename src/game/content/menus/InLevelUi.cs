@@ -80,9 +80,13 @@ public static class InLevelUi
     }
 
     /// <summary>A row of buttons along the bottom of a dialog panel, each named after what it does.</summary>
-    private static void DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons)
+    private static void DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons) =>
+        ButtonRow(scene, panel, buttons.Length > 2 ? 260f : 380f, buttons);
+
+    /// <summary>Buttons of one width side by side along the bottom of a panel, centred.</summary>
+    internal static void ButtonRow(Scene scene, SceneObject panel, float width, params (string Name, string Text, Action OnClick)[] buttons)
     {
-        var size = new Vector2(buttons.Length > 2 ? 260f : 380f, 96f);
+        var size = new Vector2(width, 96f);
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = (i - (buttons.Length - 1) / 2f) * (size.X + 24f);

@@ -93,16 +93,8 @@ public static class OptionsDialog
         return page;
     }
 
-    /// <summary>A row of buttons along the bottom of a page, each named after what it does.</summary>
-    private static void PageButtons(Scene scene, SceneObject page, params (string Name, string Text, Action OnClick)[] buttons)
-    {
-        var size = new Vector2(buttons.Length > 2 ? 420f : 380f, 96f);
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            float x = (i - (buttons.Length - 1) / 2f) * (size.X + 40f);
-            MenuUi.Button(scene, page, buttons[i].Name, buttons[i].Text, ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(x, 50f), size, buttons[i].OnClick);
-        }
-    }
+    private static void PageButtons(Scene scene, SceneObject page, params (string Name, string Text, Action OnClick)[] buttons) =>
+        InLevelUi.ButtonRow(scene, page, buttons.Length > 2 ? 440f : 380f, buttons);
 
     private static float RowY(int row) => RowTop - row * RowStep;
 
