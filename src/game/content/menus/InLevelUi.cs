@@ -8,7 +8,8 @@ namespace Torqwerk.Content.Menus;
 
 /// <summary>
 /// The gameplay scene's screen-level interface on its own canvas: the cash box, the pause button and the pause,
-/// win, lose and loading dialogs with their buttons, all wired to a <see cref="UIManager"/>.
+/// win, lose and loading dialogs with their buttons, all wired to a <see cref="UIManager"/>, and the subtitles of
+/// the voice lines.
 /// </summary>
 public static class InLevelUi
 {
@@ -61,6 +62,7 @@ public static class InLevelUi
         DialogButtons(scene, losePanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
 
         options = OptionsDialog.Build(scene, canvas);
+        SubtitleUi.Build(scene);
         var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialouge");
         ui.LoadingDialouge = loading;
         ui.LoadingFiller = filler;
