@@ -36,6 +36,8 @@ public class SubtitleStripTests
 
     private static float FontSize(SubtitleStrip strip) => strip.Strip!.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize;
 
+    private static float Height(SubtitleStrip strip) => strip.Strip!.GetComponent<UIRect>()!.SizeDelta.Y;
+
     [Theory]
     [InlineData(true, 100, Mission, 40f)]
     [InlineData(true, 200, Mission, 80f)]
@@ -62,10 +64,12 @@ public class SubtitleStripTests
         voice.Play();
         driver.Step();
         Assert.Equal(Mission, strip.Shown);
+        float height = Height(strip);
 
         options.SubtitleSizePercent = 150;
         driver.Step();
         Assert.Equal(60f, FontSize(strip));
+        Assert.True(Height(strip) > height, $"the strip is {Height(strip)} high at 150 %, {height} at 100 %");
         options.Subtitles = false;
         driver.Step();
         Assert.Null(strip.Shown);

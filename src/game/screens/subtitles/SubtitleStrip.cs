@@ -15,13 +15,15 @@ namespace Torqwerk.Screens.Subtitles;
 public sealed class SubtitleStrip : Component
 {
     public const float BaseFontSize = 40f;
-    /// <summary>The strip holds about three lines of text at any size.</summary>
-    private const float LinesHigh = 3.3f, Padding = 40f;
+    /// <summary>Space between the strip's edge and its text, in reference pixels.</summary>
+    public static readonly Vector2 Margin = new(40f, 18f);
 
     public SceneObject? Strip;
     public TextLabel? Text;
     private readonly List<LevelStats> levels = new();
-    private int appliedVersion = -1;
+    private readonly List<TextLine> lines = new();
+    private string? fitted;
+    private int fittedVersion = -1;
 
     /// <summary>The line the strip shows, or null when it is hidden.</summary>
     public string? Shown => Strip is { ActiveSelf: true } && Text != null ? Text.Text : null;
@@ -32,9 +34,8 @@ public sealed class SubtitleStrip : Component
     protected override void LateUpdate()
     {
         var options = PlayerOptions.For(Scene.Context);
-        if (options.Version != appliedVersion) ApplySize(options);
         string? line = options.Subtitles ? LineOf(SpeakingClip()) : null;
-        if (Text != null && line != null && !ReferenceEquals(Text.Text, line)) Text.Text = line;
+        if (line != null && (!ReferenceEquals(line, fitted) || options.Version != fittedVersion)) Fit(line, options);
         if (Strip != null && Strip.ActiveSelf != (line != null)) Strip.SetActive(line != null);
     }
 
@@ -61,12 +62,18 @@ public sealed class SubtitleStrip : Component
         return null;
     }
 
-    private void ApplySize(PlayerOptions options)
+    /// <summary>The line at the player's size, the strip as high as its lines (done when either changes, not every frame).</summary>
+    private void Fit(string line, PlayerOptions options)
     {
-        appliedVersion = options.Version;
-        float size = BaseFontSize * options.SubtitleSizePercent / 100f;
-        if (Text != null) Text.FontSize = size;
+        fitted = line;
+        fittedVersion = options.Version;
         var rect = Strip?.GetComponent<UIRect>();
-        if (rect != null) rect.SizeDelta = new Vector2(rect.SizeDelta.X, Padding + LinesHigh * size);
+        if (Text == null || rect == null) return;
+        float size = BaseFontSize * options.SubtitleSizePercent / 100f;
+        Text.Text = line;
+        Text.FontSize = size;
+        var measurer = UISystem.For(Scene).TextMeasurer;
+        Text.LayoutLines(measurer, rect.SizeDelta.X - 2f * Margin.X, size, lines);
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, 2f * Margin.Y + Math.Max(1, lines.Count) * measurer.LineHeight(size));
     }
 }
