@@ -6,7 +6,7 @@ using Torqwerk.Screens.Subtitles;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(AutoplayInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class SubtitlePlayTests
 {
     [Theory]
