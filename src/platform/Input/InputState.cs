@@ -28,6 +28,9 @@ public sealed class InputState
     /// <summary>Set by the UI when it took this frame's press; the 3D scene must ignore that press.</summary>
     public bool PressTakenByUI { get; set; }
 
+    /// <summary>Set by the UI while it shows a keyboard or gamepad focus: the pad's A then presses it instead of clicking the pointer.</summary>
+    public bool FocusShown { get; set; }
+
     /// <summary>Screen size in pixels, for code that maps the pointer.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -38,6 +41,7 @@ public sealed class InputState
         pointerWasHeld = PointerHeld;
         PointerOverUI = false;
         PressTakenByUI = false;
+        NavigationKeys.Clear(this);
     }
 
     /// <summary>Derives down/up edges after the backend wrote the frame.</summary>
@@ -45,6 +49,7 @@ public sealed class InputState
     {
         PointerDown = PointerHeld && !pointerWasHeld;
         PointerUp = !PointerHeld && pointerWasHeld;
+        NavigationKeys.AddKeyboard(this);
     }
 
     public void SetKey(string name, bool held)

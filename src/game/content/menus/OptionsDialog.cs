@@ -45,7 +45,7 @@ public static class OptionsDialog
         screen.KeysText = MenuUi.Label(scene, panel, "KeysText", "", 26f, MenuUi.TopLeft, new Vector2(50f, RowTop - 6 * RowStep - 10f),
             new Vector2(PanelSize.X - 100f, 60f), MenuPalette.TextDim);
         MenuUi.Button(scene, panel, "ResetKeysButton", "RESET KEYS", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(-220f, 50f), new Vector2(380f, 96f), screen.ResetKeys);
-        MenuUi.Button(scene, panel, "OptionsBackButton", "BACK", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(220f, 50f), new Vector2(380f, 96f), screen.Close);
+        MenuUi.Button(scene, panel, "OptionsBackButton", "BACK", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(220f, 50f), new Vector2(380f, 96f), screen.Close).Cancels = true;
         dialog.SetActive(false);
         return screen;
     }
