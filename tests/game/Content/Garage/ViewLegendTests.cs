@@ -24,8 +24,9 @@ public class ViewLegendTests
     public void The_legend_names_each_view_and_its_controls_for_the_last_device_and_shows_only_in_the_garage()
     {
         var game = new GarageLevelScene(car: 0, stage: 3);
-        game.PressWhenShown("skipStory", StepBudget);
-        Assert.False(game.Shown("ViewLegend")); // the town, before the garage opens
+        game.Driver.StepUntil(() => game.Shown("skipStory"), StepBudget, "the story");
+        Assert.False(game.Shown("ViewLegend")); // the story, before the garage opens
+        game.Press("skipStory");
         game.PressWhenShown("DeactiveMissionDialog", StepBudget);
         game.Driver.StepUntil(() => game.Shown("dissembleBody"), StepBudget, "the garage set-up");
         Assert.True(game.Shown("ViewLegend"));
