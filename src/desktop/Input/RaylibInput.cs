@@ -39,7 +39,7 @@ internal sealed class RaylibInput : IInputBackend
         // The player's bindings turn keys into the driving axes and game keys; the pad adds to them.
         bindings.Apply(state);
         foreach (var k in PadKeys) if (GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
-        foreach (var k in NavigationKeys.All) if (GamepadMapping.HoldsNavigation(pad, k, state.FocusShown)) state.SetKey(k, true);
+        foreach (var k in NavigationKeys.All) if (GamepadMapping.HoldsNavigation(pad, k, state.UsingFocus)) state.SetKey(k, true);
 
         var padAxes = GamepadMapping.Axes(pad, Raylib.GetFrameTime());
         state.SetAxis("Horizontal", Math.Clamp(state.GetAxis("Horizontal") + padAxes.Horizontal, -1f, 1f));
@@ -53,7 +53,7 @@ internal sealed class RaylibInput : IInputBackend
         }
         bool touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || GamepadMapping.PointerHeld(pad, state.FocusShown);
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || GamepadMapping.PointerHeld(pad, state.UsingFocus);
         var delta = held && hadPointer ? pointer - lastPointer : Vector2.Zero;
         // The player's camera feel: sensitivity scales the drag, invert flips its vertical.
         float drag = DragScale * options.CameraSensitivityPercent / 100f;

@@ -28,8 +28,11 @@ public sealed class InputState
     /// <summary>Set by the UI when it took this frame's press; the 3D scene must ignore that press.</summary>
     public bool PressTakenByUI { get; set; }
 
-    /// <summary>Set by the UI while it shows a keyboard or gamepad focus: the pad's A then presses it instead of clicking the pointer.</summary>
-    public bool FocusShown { get; set; }
+    /// <summary>
+    /// Set by the UI while the player works the menus by focus (keys or pad) rather than the pointer: the pad's A then
+    /// presses the focus instead of clicking, and the next screen shows its focus at once.
+    /// </summary>
+    public bool UsingFocus { get; set; }
 
     /// <summary>Screen size in pixels, for code that maps the pointer.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

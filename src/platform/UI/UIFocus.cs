@@ -48,7 +48,7 @@ public sealed class UIFocus
     internal void Update(InputState input)
     {
         // A player who came here on the keys keeps seeing the focus on the next screen.
-        if (!started) wanted = input.FocusShown;
+        if (!started) wanted = input.UsingFocus;
         started = true;
         WatchPointer(input);
         int cover = TopCover();
@@ -60,7 +60,7 @@ public sealed class UIFocus
         }
         if (!KeysWithGame) Navigate(input, cover);
         Show(wanted && !KeysWithGame && focused != null);
-        input.FocusShown = IsShown;
+        input.UsingFocus = wanted && !KeysWithGame;
     }
 
     private void WatchPointer(InputState input)

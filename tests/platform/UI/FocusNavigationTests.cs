@@ -216,7 +216,7 @@ public class FocusNavigationTests
         foreach (var key in new[] { "down", "right", "tab", "return", "space" }) f.Press(key);
         Assert.True(f.Focus.KeysWithGame);
         Assert.False(f.Focus.IsShown);
-        Assert.False(f.Driver.Context.Input.FocusShown);
+        Assert.False(f.Driver.Context.Input.UsingFocus);
         Assert.Empty(f.Clicks);
 
         f.Press("escape"); // still pauses
