@@ -2,13 +2,12 @@ using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
-using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
 /// <summary>A player without a mouse: the keyboard and the pad's d-pad (the arrow keys) through the game's own scenes.</summary>
-[Collection(ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class MenuNavigationTests
 {
     private readonly HeadlessDriver driver = new();
