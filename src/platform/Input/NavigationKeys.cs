@@ -18,6 +18,8 @@ public static class NavigationKeys
 
     public static readonly string[] All = { Up, Down, Left, Right, Next, Previous, Submit, Cancel };
 
+    public static bool IsNavigation(string key) => Array.IndexOf(All, key) >= 0;
+
     /// <summary>At the start of a frame, after last frame's keys became the reference for edges.</summary>
     internal static void Clear(InputState state)
     {

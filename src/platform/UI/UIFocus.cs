@@ -51,6 +51,8 @@ public sealed class UIFocus
         if (!started) wanted = input.UsingFocus;
         started = true;
         WatchPointer(input);
+        // The options are waiting for a key to bind: every key is the answer, none moves the focus.
+        if (ui.Scene.Context.GetService<KeyBindings>() is { Capturing: true }) return;
         int cover = TopCover();
         KeysWithGame = claims > 0 && cover < 0;
         if (input.GetKeyDown(NavigationKeys.Cancel))

@@ -1,5 +1,6 @@
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens;
@@ -99,5 +100,38 @@ public class MenuNavigationTests
         Assert.True(Shown("PauseDialouge"));
         Press("escape");
         Assert.False(Shown("PauseDialouge"));
+    }
+
+    [Fact]
+    public void On_the_key_page_the_arrows_pick_a_row_enter_asks_for_a_key_and_the_next_key_is_bound_not_navigated()
+    {
+        WaitFor(() => Scene.Name == SceneNames.MainMenu && Shown("OptionsButton"), 60 * 8, "the main menu");
+        driver.Step(2);
+        PressUntilFocused("tab", "OptionsButton");
+        Press("return");
+        driver.Step();
+        PressUntilFocused("tab", "KeysButton", 20);
+        Press("return");
+        driver.Step();
+        PressUntilFocused("down", "ReverseKey", 3);
+        var keys = KeyBindings.For(driver.Context);
+
+        Press("return");
+        Assert.True(keys.Capturing); // Enter asked; it was not taken as the answer
+        Press("left");
+        Assert.False(keys.Capturing);
+        Assert.Equal(new[] { "left" }, keys.KeysFor(BoundAction.Reverse));
+        Assert.Equal("ReverseKey", Focused);
+
+        Press("return");
+        Press("escape"); // keeps the key
+        Assert.Equal(new[] { "left" }, keys.KeysFor(BoundAction.Reverse));
+        Assert.True(Shown("KeysPanel"));
+        Press("escape");
+        Assert.False(Shown("KeysPanel"));
+        Press("escape");
+        Assert.False(Shown("OptionsDialog"));
+        driver.Step();
+        Assert.Equal("OptionsButton", Focused);
     }
 }
