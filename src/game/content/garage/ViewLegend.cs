@@ -7,7 +7,7 @@ using Torqwerk.Platform.UI;
 namespace Torqwerk.Content.Garage;
 
 /// <summary>
-/// A small legend at the right of the garage view: the current view's name and how to work it, worded for the
+/// A small legend at the left of the garage view: the current view's name and how to work it, worded for the
 /// device the player used last (mouse and keyboard, or a gamepad). It only changes its text when the view, the
 /// device or the zoom room changes, and every text is made up front, so a steady frame allocates nothing.
 /// </summary>
@@ -44,14 +44,15 @@ public sealed class ViewLegend : Component
 
     public static ViewLegend Build(Scene scene, SceneObject canvas, CarConstructorCore core)
     {
-        var box = MenuUi.Panel(scene, canvas, "ViewLegend", new Vector2(1f, 1f), new Vector2(-40f, -400f), new Vector2(600f, 210f));
+        // Above the display corner, clear of the car on its lift.
+        var box = MenuUi.Panel(scene, canvas, "ViewLegend", MenuUi.BottomLeft, new Vector2(40f, 370f), new Vector2(540f, 190f));
         // A picture, not a wall: a click through it still reaches the car.
         box.GetComponent<Image>()!.RaycastTarget = false;
         var legend = box.AddComponent<ViewLegend>();
         legend.Camera = core.GetComponent<CamControl>();
-        legend.Title = MenuUi.Label(scene, box, "ViewName", "", 34f, MenuUi.Top, new Vector2(0f, -14f), new Vector2(560f, 48f),
+        legend.Title = MenuUi.Label(scene, box, "ViewName", "", 30f, MenuUi.Top, new Vector2(0f, -12f), new Vector2(500f, 44f),
             MenuPalette.Accent, TextAlignment.MiddleLeft);
-        legend.Controls = MenuUi.Label(scene, box, "ViewControls", "", 26f, MenuUi.Bottom, new Vector2(0f, 14f), new Vector2(560f, 130f),
+        legend.Controls = MenuUi.Label(scene, box, "ViewControls", "", 24f, MenuUi.Bottom, new Vector2(0f, 12f), new Vector2(500f, 120f),
             MenuPalette.Text, TextAlignment.UpperLeft);
         return legend;
     }
