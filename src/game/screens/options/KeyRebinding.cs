@@ -16,7 +16,7 @@ public sealed class KeyRebinding : Component
     /// <summary>Keys the game keeps for itself: full screen and screenshots (ESC cancels the wait).</summary>
     public static readonly string[] Reserved = { "f11", "f12" };
     private BoundAction? waiting;
-    private long answeredFrame = -1;
+    private long answeredFrame = -1, askedFrame = -1;
 
     public BoundAction? Waiting => waiting;
 
@@ -28,6 +28,7 @@ public sealed class KeyRebinding : Component
         // The key that answered may also press the row it left focused: that is no new request.
         if (Time.FrameCount == answeredFrame) return;
         waiting = action;
+        askedFrame = Time.FrameCount;
         Bindings.Capturing = true;
         ShowAll();
     }
@@ -46,6 +47,8 @@ public sealed class KeyRebinding : Component
 
     protected override void Update()
     {
+        // Enter on a focused row asks in this very frame: that Enter is the request, not the answer.
+        if (Time.FrameCount == askedFrame) return;
         if (waiting is not BoundAction action || !Scene.Input.TryGetAnyKeyDown(out var key)) return;
         if (Array.IndexOf(Reserved, key) >= 0)
         {
