@@ -15,11 +15,11 @@ internal sealed class RaylibInput : IInputBackend
     public const float DragScale = 0.1f;
     public const float WheelScale = 0.1f;
 
-    private static readonly string[] PadKeys = { "space", "c", "escape", "up", "down", "left", "right" };
+    private static readonly string[] PadKeys = { "space", "c", "r", "escape", "up", "down", "left", "right" };
     private readonly KeyBindings bindings;
     private readonly PlayerOptions options;
     private Vector2 lastPointer;
-    private bool hadPointer;
+    private bool hadPointer, padMovedPointer;
 
     public RaylibInput(KeyBindings bindings, PlayerOptions options)
     {
@@ -30,29 +30,35 @@ internal sealed class RaylibInput : IInputBackend
     public void Poll(InputState state)
     {
         var pad = Raylib.IsGamepadAvailable(0) ? GamepadFrame.Read(0) : default;
-        bool keyboard = Raylib.GetKeyPressed() != 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left);
+        // The pointer the pad moved last frame shows up as a mouse move now: that is still the pad.
+        bool mouseMoved = Raylib.GetMouseDelta() != Vector2.Zero && !padMovedPointer;
+        bool keyboard = Raylib.GetKeyPressed() != 0 || mouseMoved || Raylib.IsMouseButtonDown(MouseButton.Left);
         if (pad.AnyInput) state.LastDevice = InputDevice.Gamepad;
         else if (keyboard) state.LastDevice = InputDevice.KeyboardMouse;
 
         var keys = KeyNames.All;
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key));
-        // The player's bindings turn keys into the driving axes and game keys; the pad adds to them.
+        // The player's bindings turn keys into the driving axes and game keys; the pad adds to them. While the
+        // options wait for a key to bind, the pad can only cancel.
         bindings.Apply(state);
-        foreach (var k in PadKeys) if (GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
+        foreach (var k in PadKeys)
+            if ((!bindings.Capturing || k == "escape") && GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
+        foreach (var k in NavigationKeys.All) if (GamepadMapping.HoldsNavigation(pad, k, state.UsingFocus)) state.SetKey(k, true);
 
         var padAxes = GamepadMapping.Axes(pad, Raylib.GetFrameTime());
         state.SetAxis("Horizontal", Math.Clamp(state.GetAxis("Horizontal") + padAxes.Horizontal, -1f, 1f));
         state.SetAxis("Vertical", Math.Clamp(state.GetAxis("Vertical") + padAxes.Vertical, -1f, 1f));
         state.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelScale);
 
-        if (padAxes.PointerMove != Vector2.Zero)
+        padMovedPointer = padAxes.PointerMove != Vector2.Zero;
+        if (padMovedPointer)
         {
             var moved = Vector2.Clamp(Raylib.GetMousePosition() + padAxes.PointerMove, Vector2.Zero, state.ScreenSize - Vector2.One);
             Raylib.SetMousePosition((int)moved.X, (int)moved.Y);
         }
         bool touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || padAxes.PointerHeld;
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || GamepadMapping.PointerHeld(pad, state.UsingFocus);
         var delta = held && hadPointer ? pointer - lastPointer : Vector2.Zero;
         // The player's camera feel: sensitivity scales the drag, invert flips its vertical.
         float drag = DragScale * options.CameraSensitivityPercent / 100f;

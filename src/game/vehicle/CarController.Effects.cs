@@ -18,36 +18,33 @@ public sealed partial class CarController
         if (LeftStoplight == null || RightStoplight == null || LeftReverselight == null || RightReverselight == null) return;
         var body = ParamsKeeper!.Body;
         bool leftFitted = IsFitted(body.BrakeLightLeft), rightFitted = IsFitted(body.BrakeLightRight);
-
+        // The glows' new states are worked out first and each is switched once: switching one on and off again
+        // within a step would wake its object for nothing. A glow whose light is not fitted keeps its state.
+        bool leftStop = LeftStoplight.ActiveSelf, rightStop = RightStoplight.ActiveSelf;
+        bool leftReverse = LeftReverselight.ActiveSelf, rightReverse = RightReverselight.ActiveSelf;
         if (isBraking)
         {
-            if (leftFitted) LeftStoplight.SetActive(true);
-            if (rightFitted) RightStoplight.SetActive(true);
+            leftStop |= leftFitted;
+            rightStop |= rightFitted;
         }
-        else
-        {
-            LeftStoplight.SetActive(false);
-            RightStoplight.SetActive(false);
-        }
-
+        else leftStop = rightStop = false;
         if (WheelRPM < 0f)
         {
-            if (leftFitted) LeftReverselight.SetActive(true);
-            if (rightFitted) RightReverselight.SetActive(true);
+            leftReverse |= leftFitted;
+            rightReverse |= rightFitted;
         }
-        else
-        {
-            LeftReverselight.SetActive(false);
-            RightReverselight.SetActive(false);
-        }
+        else leftReverse = rightReverse = false;
+        if (!ParamsKeeper.Engine.IsEngineWorking) leftStop = rightStop = leftReverse = rightReverse = false;
 
-        if (!ParamsKeeper.Engine.IsEngineWorking)
-        {
-            LeftStoplight.SetActive(false);
-            RightStoplight.SetActive(false);
-            LeftReverselight.SetActive(false);
-            RightReverselight.SetActive(false);
-        }
+        Show(LeftStoplight, leftStop);
+        Show(RightStoplight, rightStop);
+        Show(LeftReverselight, leftReverse);
+        Show(RightReverselight, rightReverse);
+    }
+
+    private static void Show(SceneObject glow, bool shown)
+    {
+        if (glow.ActiveSelf != shown) glow.SetActive(shown);
     }
 
     /// <summary>A brake light counts when its part is mounted and drawn.</summary>

@@ -47,6 +47,8 @@ public sealed partial class CarController : Component
     public float DecreaseGearRpm = 2000f;
     public int CurrentGear = 1;
     public float CurrentRPM;
+    /// <summary>Brake torque each wheel holds at least while the engine is off: the garage parks the car with it.</summary>
+    public float ParkingBrakeTorque;
 
     public SceneObject? LeftStoplight, RightStoplight;
     public SceneObject? LeftReverselight, RightReverselight;
@@ -131,6 +133,9 @@ public sealed partial class CarController : Component
     {
         // A stopped engine has no limiter to wind down: its motor torque simply goes to zero.
         bool limiting = isRedlined && engineWorks;
+        // Below the top gear the next upshift takes the revs down; in the top gear nothing would, and a torque
+        // only wound down step by step still drives the car past the redline, so there the limiter cuts it.
+        bool cutOff = limiting && CurrentGear >= GearRatios.Length;
         foreach (var wheel in wheels)
         {
             var physics = wheel.WheelPhysics;
@@ -139,8 +144,8 @@ public sealed partial class CarController : Component
             if (wheel.WCRotationHolder != null) wheel.WCRotationHolder.Rotation = wheel.WCRotation;
             if (physics == null) continue;
 
-            if (limiting && physics.MotorTorque != 0f) physics.MotorTorque -= 50f * Sign(WheelRPM);
-            if (isBraking) physics.BrakeTorque = wheel.BrakingEfficiency;
+            if (limiting && physics.MotorTorque != 0f) physics.MotorTorque = cutOff ? 0f : physics.MotorTorque - 50f * Sign(WheelRPM);
+            if (isBraking) physics.BrakeTorque = engineWorks ? wheel.BrakingEfficiency : MathF.Max(wheel.BrakingEfficiency, ParkingBrakeTorque);
             if (!isHandBraking && !isBraking) physics.BrakeTorque = 0f;
             if (wheel.handbrake) ApplyHandbrake(wheel, physics);
             if (wheel.steering) physics.SteerAngle = SteeringAngle;

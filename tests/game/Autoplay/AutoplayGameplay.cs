@@ -6,33 +6,29 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-/// <summary>Autoplayed levels use the scene's single instances: they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AutoplayInstances
-{
-    public const string Name = "Autoplayed gameplay";
-}
-
 /// <summary>
 /// The game's gameplay scene with the chosen car's design in the garage, the autoplayer as the input, and the stored progress
 /// set to the car and stage to play.
 /// </summary>
 internal sealed class AutoplayGameplay
 {
-    public AutoplayGameplay(int car, int stage, bool skipStories = true)
+    /// <param name="prepare">Sets up the context (services, log sinks) before the scene loads.</param>
+    public AutoplayGameplay(int car, int stage, bool skipStories = true, Action<GameContext>? prepare = null)
     {
         Driver = new HeadlessDriver();
         Car = Cars.All[car];
-        var settings = Driver.Context.Settings;
-        settings.SetInt(StoredKeys.SelectedCarNo, car);
-        settings.SetString(StoredKeys.SelectedCarName, Car.Name);
-        settings.SetInt(StoredKeys.CurrentLevel(Car.Name), stage);
-        settings.SetInt(StoredKeys.UnlockedLevels(Car.Name), stage);
-        Driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        var player = ChooseLevel(Driver, car, stage);
+        prepare?.Invoke(Driver.Context);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
-        Driver.Host.Start();
+        player.Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+    }
+
+    /// <summary>The player's choice of the car and stage to play (with that stage the highest unlocked), on a 1280 x 720 screen.</summary>
+    public static Player ChooseLevel(HeadlessDriver driver, int car, int stage)
+    {
+        driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        return new Player(driver).ChoosesCar(car, Cars.All[car].Name).ChoosesStage(stage, unlocked: stage);
     }
 
     public HeadlessDriver Driver { get; }

@@ -19,9 +19,18 @@ public class WalkerTests
 
         var laps = new int[town.Walkers.Count];
         var last = town.Walkers.Select(w => w.currentTargetIndex).ToArray();
+        // Two walkers on loops that share a pavement may pass through each other, but never walk as one.
+        var together = new int[town.Walkers.Count, town.Walkers.Count];
         for (int second = 0; second < 600; second++)
         {
             driver.Step(60);
+            for (int i = 0; i < town.Walkers.Count; i++)
+                for (int j = i + 1; j < town.Walkers.Count; j++)
+                {
+                    bool close = Vector3.Distance(town.Walkers[i].Transform.Position, town.Walkers[j].Transform.Position) < 0.6f;
+                    together[i, j] = close ? together[i, j] + 1 : 0;
+                    Assert.True(together[i, j] < 4, $"{town.Walkers[i].SceneObject.Name} and {town.Walkers[j].SceneObject.Name} walk as one from {second - 3} s");
+                }
             for (int i = 0; i < town.Walkers.Count; i++)
             {
                 var w = town.Walkers[i];
@@ -67,6 +76,18 @@ public class WalkerHitTests
         driver.StepUntil(() => walker.dead || walker.anim!.GetBool("RunNow"), Fps * 3, "the hit");
         Assert.Equal(dies, walker.dead);
         Assert.Equal(dies, !walker.SceneObject.ActiveSelf);
-        if (!dies) Assert.True(walker.anim!.IsInState("Running") || walker.anim.GetBool("RunNow"));
+        if (!dies)
+        {
+            Assert.True(walker.anim!.IsInState("Running") || walker.anim.GetBool("RunNow"));
+            return;
+        }
+
+        // The body that falls wears the walker's clothes and topples flat within a second.
+        var look = walker.GetComponent<Torqwerk.Platform.Rendering.MeshRenderer>()!.Mesh;
+        // Another walker may be caught in the same hit: find this one's body by its clothes.
+        var ragdoll = Assert.Single(driver.Scene.FindComponents<RagdollTumble>(),
+            r => r.GetComponent<Torqwerk.Platform.Rendering.MeshRenderer>()!.Mesh == look);
+        driver.Step(Fps);
+        Assert.True(MathF.Abs(ragdoll.Transform.Up.Y) < 0.1f, $"still standing: up is {ragdoll.Transform.Up}");
     }
 }
