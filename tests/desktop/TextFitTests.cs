@@ -9,25 +9,24 @@ using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens;
 using Torqwerk.Screens.Options;
-using Xunit.Abstractions;
 
 namespace Torqwerk.Desktop.Tests;
 
 /// <summary>
 /// Every label of every scene the player sees, each with every text it can show (the level files' stories,
 /// missions and wins, the garage's tips and messages, tooltips of every part, the largest sums), laid out at
-/// 1280 x 720 with the window's font as the renderer draws it. A label under a hidden dialog is checked with the
-/// dialog opened.
+/// 1280 x 720 with the window's font as the renderer draws it, at UI sizes from the smallest to the largest the
+/// options offer. A label under a hidden dialog is checked with the dialog opened.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class TextFitTests(WindowFixture fixture, ITestOutputHelper output)
+public sealed class TextFitTests(WindowFixture fixture)
 {
     private static readonly Vector2 Screen = new(WindowSession.Width, WindowSession.Height);
     /// <summary>More cash than the whole campaign pays, played twice over.</summary>
     private const int LargestCash = 9_999_999;
 
     [DisplayFact]
-    public void Every_text_fits_its_box_at_1280_by_720_with_the_window_font_at_normal_and_largest_ui_size()
+    public void Every_text_fits_its_box_and_the_window_at_1280_by_720_with_the_window_font_at_every_ui_size_from_smallest_to_largest()
     {
         var s = fixture.Fresh();
         var fonts = (FontSet)s.Context.GetService<ITextMeasurer>()!;
@@ -39,7 +38,7 @@ public sealed class TextFitTests(WindowFixture fixture, ITestOutputHelper output
         int kept = options.UIScalePercent;
         try
         {
-            foreach (int percent in new[] { 100, PlayerOptions.MaxUIScale })
+            foreach (int percent in new[] { PlayerOptions.MinUIScale, 100, 150, PlayerOptions.MaxUIScale })
             {
                 options.UIScalePercent = percent;
                 foreach (var name in new[] { SceneNames.Splash, SceneNames.MainMenu, SceneNames.LevelSelection })
@@ -57,10 +56,9 @@ public sealed class TextFitTests(WindowFixture fixture, ITestOutputHelper output
         }
         finally { options.UIScalePercent = kept; }
 
-        foreach (var line in fit.OffScreen) output.WriteLine(line);
-        output.WriteLine($"{fit.Checked} texts checked, {fit.Overflows.Count} overflow, {fit.OffScreen.Count} past the window's edge");
         Assert.True(fit.Checked > 500, $"only {fit.Checked} texts were checked");
-        Assert.True(fit.Overflows.Count == 0, string.Join('\n', fit.Overflows));
+        var faults = fit.Overflows.Concat(fit.OffScreen).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     /// <summary>The control: a small label on a panel, with texts that each break it one way, and one that fits.</summary>
@@ -189,8 +187,8 @@ public sealed class TextFitTests(WindowFixture fixture, ITestOutputHelper output
                 ["TipText"] = partNames.Select(p => CarConstructorCore.DisassemblyTip + p)
                     .Concat(partNames.Select(p => CarConstructorCore.AssemblyTip + p))
                     .Concat(partNames.Select(p => "Unmount " + p + " first!"))
-                    .Concat(Enum.GetNames<EnginePartType>().Select(k => "The engine needs " + k + " to be installed!"))
-                    .Concat(Enum.GetNames<BodyPartType>().Select(k => "Car needs " + k + "!"))
+                    .Concat(Enum.GetNames<EnginePartType>().Where(k => !k.StartsWith("NumberOf")).Select(k => "The engine needs " + k + " to be installed!"))
+                    .Concat(Enum.GetNames<BodyPartType>().Where(k => !k.StartsWith("NumberOf")).Select(k => "Car needs " + k + "!"))
                     .Append("Suspension is missing some of its elements!")
                     .Append("Unmount all engine parts before unmounting engine block!").ToArray(),
             };

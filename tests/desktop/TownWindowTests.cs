@@ -32,7 +32,7 @@ public sealed class TownWindowTests(WindowFixture fixture)
             town.Car.Teleport(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
             s.Step(120);
             var shot = s.Screenshot("town-" + name);
-            Keep(s, "town-" + name);
+            s.Keep("town-" + name, "torqwerk-town-shots");
             Assert.True(shot.DistinctColors() > 200, $"{name}: the picture is nearly blank");
             // Sky at the top middle, road at the bottom middle, under the HUD.
             Assert.True(shot.Share(new Vector2(640f, 30f), 10, IsSky) > 0.8f, $"{name}: no sky at the top");
@@ -49,12 +49,4 @@ public sealed class TownWindowTests(WindowFixture fixture)
     private static bool IsSky(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 20;
     private static bool IsGrey(Raylib_cs.Color c) => Math.Abs(c.R - c.G) < 20 && Math.Abs(c.G - c.B) < 25 && c.R is > 30 and < 200;
     private static bool IsPlan(Raylib_cs.Color c) => c.R > 170 && c.G > 170 && c.B > 150 && c.B < 230;
-
-    /// <summary>Keeps a copy of a shot where a person can look at it after the run.</summary>
-    private static void Keep(WindowSession s, string name)
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "torqwerk-town-shots");
-        Directory.CreateDirectory(dir);
-        File.Copy(Path.Combine(s.DataDir, name + ".png"), Path.Combine(dir, name + ".png"), overwrite: true);
-    }
 }

@@ -24,6 +24,7 @@ public static class OptionsDialog
         dialog.AddComponent<AudioSource>().Clip = MenuUi.ClickSound();
         var screen = dialog.AddComponent<OptionsScreen>();
         var panel = MenuUi.Panel(scene, dialog, "OptionsPanel", MenuUi.Centre, Vector2.Zero, PanelSize);
+        panel.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, panel, "Title", "OPTIONS", 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
 
         int row = 0;
