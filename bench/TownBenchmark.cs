@@ -68,11 +68,12 @@ public sealed class TownBenchmark : IBenchmark
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double ms = 0;
-            int maxDraws = 0, maxTriangles = 0;
+            int maxDraws = 0, maxTriangles = 0, walkersAtMost = 0;
             const int frames = 240;
             for (int i = 0; i < frames; i++)
             {
                 ms += Frame();
+                if (window.Stats.DrawCalls > maxDraws) walkersAtMost = window.Stats.SkinnedRenderers;
                 maxDraws = Math.Max(maxDraws, window.Stats.DrawCalls);
                 maxTriangles = Math.Max(maxTriangles, window.Stats.Triangles);
             }
@@ -89,6 +90,8 @@ public sealed class TownBenchmark : IBenchmark
                 new BenchResult("Town window allocations", allocated, "B/frame", 0),
                 new BenchResult("Town draw calls (most in a frame)", maxDraws, "per frame", 250),
                 new BenchResult("Town triangles (most in a frame)", maxTriangles, "per frame", 150_000),
+                // Each walker in view is one skinned draw; the rest are the streets, the car and the shadows.
+                new BenchResult("Town walkers drawn in that frame", walkersAtMost, "draws"),
             };
         }
         finally

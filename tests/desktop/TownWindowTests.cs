@@ -46,6 +46,43 @@ public sealed class TownWindowTests(WindowFixture fixture)
         }
     }
 
+    [DisplayFact]
+    public void Walkers_before_the_chase_camera_cost_one_draw_each_on_top_of_the_streets()
+    {
+        var s = fixture.Fresh();
+        var scenes = s.Context.Scenes;
+        TownDriving? town = null;
+        // A scene name of its own: a builder registered by another test would fill in that test's town.
+        const string name = "WalkersTown";
+        if (scenes.IndexOf(name) < 0) scenes.Register(name, scene => town = TownDrivingScene.Build(scene));
+        scenes.LoadScene(name);
+        s.Step(2);
+        Assert.NotNull(town);
+
+        // The car waits on the road beside a walker's way, 7 m ahead, facing back along it: the walker comes
+        // towards the camera and passes the car's side.
+        var walker = town!.Town.Walkers[0].Transform;
+        var way = Vector3.Normalize(walker.Forward with { Y = 0f });
+        var side = new Vector3(way.Z, 0f, -way.X);
+        var ahead = walker.Position + way * 7f;
+        var at = TownLayout.OnRoad(ahead.X + side.X * 4f, ahead.Z + side.Z * 4f) ? ahead + side * 4f : ahead - side * 4f;
+        town.Car.Teleport(at with { Y = 0.3f }, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-way.X, -way.Z)));
+        s.Step(60);
+        var stats = s.Window.Stats;
+        int draws = stats.DrawCalls, triangles = stats.Triangles, figures = stats.SkinnedRenderers;
+        var shot = s.Screenshot("town-walkers");
+        Keep(s, "town-walkers");
+        Assert.True(shot.DistinctColors() > 200, "the picture is nearly blank");
+        Assert.True(figures >= 1, stats.ToString());
+
+        // Hidden, the walkers take exactly their own draws with them: the streets are the rest.
+        foreach (var w in town.Town.Walkers) w.GetComponent<Torqwerk.Platform.Rendering.SkinnedMeshRenderer>()!.Enabled = false;
+        s.Step();
+        Assert.Equal(0, stats.SkinnedRenderers);
+        Assert.Equal(draws - figures, stats.DrawCalls);
+        Assert.True(triangles > stats.Triangles, $"{triangles} triangles with the walkers, {stats.Triangles} without");
+    }
+
     private static bool IsSky(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 20;
     private static bool IsGrey(Raylib_cs.Color c) => Math.Abs(c.R - c.G) < 20 && Math.Abs(c.G - c.B) < 25 && c.R is > 30 and < 200;
     private static bool IsPlan(Raylib_cs.Color c) => c.R > 170 && c.G > 170 && c.B > 150 && c.B < 230;

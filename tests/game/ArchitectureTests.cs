@@ -38,7 +38,7 @@ public class ArchitectureTests
         Assert.DoesNotContain(included, i => Forbidden.Any(f => i.Contains(f, StringComparison.OrdinalIgnoreCase)));
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Torqwerk.sln"))) return dir.FullName;

@@ -5,7 +5,8 @@ using Torqwerk.Platform.Diagnostics;
 namespace Torqwerk.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices through Raylib audio streams fed from the clips' float samples. Each voice keeps its own
+/// Plays the engine's voices through Raylib audio streams fed from the clips' float samples (file clips are decoded
+/// once, when first played). Each voice keeps its own
 /// read position, so looping is seamless and a pitch that changes every physics step only retunes the resampler.
 /// Streams are pooled per format: steady play allocates nothing.
 /// </summary>
@@ -18,6 +19,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         public AudioStream Stream;
         public (int Rate, int Channels) Format;
+        public float[] Samples = Array.Empty<float>();
         public long Cursor;
         public float Volume = -1f, Pitch = -1f;
         public bool Paused;
@@ -27,8 +29,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Stack<Playback> spare = new();
     private readonly List<AudioStream> all = new();
     private readonly float[] chunk = new float[ChunkFrames * 2];
+    private readonly DecodedClips clips;
 
-    private RaylibAudioDevice() { }
+    private RaylibAudioDevice(Log log) { clips = new DecodedClips(log); }
 
     /// <summary>The sound device, or the silent one (with one log line) when the machine has none.</summary>
     public static IAudioDevice Open(Log log)
@@ -44,7 +47,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return new SilentAudioDevice();
         }
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-        return new RaylibAudioDevice();
+        return new RaylibAudioDevice(log);
     }
 
     public void Start(AudioVoice voice)
@@ -60,7 +63,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var p = spare.Count > 0 ? spare.Pop() : new Playback();
         p.Format = (clip.SampleRate, clip.Channels);
         p.Stream = Rent(p.Format);
-        p.Cursor = Math.Clamp((long)(voice.Position * clip.SampleRate), 0, clip.FrameCount);
+        p.Samples = clips.Samples(clip);
+        p.Cursor = Math.Clamp((long)(voice.Position * clip.SampleRate), 0, p.Samples.Length / clip.Channels);
         p.Paused = false;
         p.Volume = p.Pitch = -1f;
         voice.DeviceData = p;
@@ -88,6 +92,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         voice.DeviceData = null;
         Raylib.StopAudioStream(p.Stream);
         pool[p.Format].Push(p.Stream);
+        p.Samples = Array.Empty<float>();
         spare.Push(p);
     }
 
@@ -104,8 +109,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var clip = voice.Clip!;
         int channels = clip.Channels;
-        var samples = clip.Samples;
-        long frames = clip.FrameCount;
+        var samples = p.Samples;
+        long frames = samples.Length / channels;
         for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(p.Stream); refill++)
         {
             int n = ChunkFrames * channels;

@@ -6,7 +6,8 @@ namespace Torqwerk.Desktop.Rendering;
 
 /// <summary>
 /// Our meshes uploaded to the GPU: once, and again when their version changes. Each sub-mesh becomes one
-/// or more Raylib meshes (Raylib indices are 16-bit, so big ones are split). Unused uploads are freed.
+/// or more Raylib meshes (Raylib indices are 16-bit, so big ones are split). A skinned mesh's bone indices go
+/// up as its second texture coordinate. Unused uploads are freed.
 /// </summary>
 internal sealed class GpuMeshes
 {
@@ -110,6 +111,9 @@ internal sealed class GpuMeshes
         var nor = m.NormalsAs<Vector3>();
         var uv = m.TexCoordsAs<Vector2>();
         var col = m.ColorsAs<Color>();
+        bool skinned = src.IsSkinned;
+        if (skinned) m.AllocTexCoords2();
+        var bone = skinned ? m.TexCoords2As<Vector2>() : default;
         bool hasN = src.Normals.Length == src.VertexCount, hasUv = src.Uvs.Length == src.VertexCount, hasC = src.Colors.Length == src.VertexCount;
         for (int k = 0; k < used.Count; k++)
         {
@@ -119,6 +123,7 @@ internal sealed class GpuMeshes
             // Our V runs up from the bottom of a texture; Raylib's runs down from the top row.
             uv[k] = hasUv ? new Vector2(src.Uvs[v].X, 1f - src.Uvs[v].Y) : Vector2.Zero;
             col[k] = hasC ? ToColor(src.Colors[v]) : Color.White;
+            if (skinned) bone[k] = new Vector2(src.BoneIndices[v], 0f);
         }
         tris.ToArray().AsSpan().CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);

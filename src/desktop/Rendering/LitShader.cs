@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Torqwerk.Desktop.Rendering;
 
-/// <summary>One directional light, hemispheric ambient, emission and linear distance fog.</summary>
+/// <summary>
+/// One directional light, hemispheric ambient, emission and linear distance fog. The skinned variant moves each
+/// vertex by its bone's matrix first; the bone index rides in the second texture coordinate, a slot every
+/// Raylib build uploads and binds.
+/// </summary>
 internal sealed class LitShader
 {
     private const string Vertex = """
@@ -16,6 +20,7 @@ internal sealed class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float outline;
+        //SKIN_DECLARATIONS
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -23,11 +28,14 @@ internal sealed class LitShader
         void main()
         {
             // The outline pass pushes the surface out along its normals (object space, pre-divided by the scale).
-            vec3 position = vertexPosition + vertexNormal * outline;
+            vec3 modelled = vertexPosition;
+            vec3 normal = vertexNormal;
+            //SKIN_POSE
+            vec3 position = modelled + normal * outline;
             fragPosition = vec3(matModel * vec4(position, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
             gl_Position = mvp * vec4(position, 1.0);
         }
         """;
@@ -63,6 +71,20 @@ internal sealed class LitShader
         }
         """;
 
+    // Each bone is four rows of our matrix; read as columns they make the GLSL matrix that applies it.
+    private static readonly string SkinDeclarations = $"""
+        in vec2 vertexTexCoord2;
+        uniform vec4 bones[{4 * Platform.Rendering.SkinnedMeshRenderer.MaxBones}];
+        """;
+
+    private const string SkinPose = """
+        int b = int(vertexTexCoord2.x + 0.5) * 4;
+            mat4 bone = mat4(bones[b], bones[b + 1], bones[b + 2], bones[b + 3]);
+            modelled = (bone * vec4(vertexPosition, 1.0)).xyz;
+            normal = mat3(bone) * vertexNormal;
+        """;
+
+    private readonly int bones;
     private readonly int lightDir, lightColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogRange, unlit, outline;
     private Vector3 lastEmission = new(-1);
     private float lastUnlit = -1;
@@ -80,14 +102,18 @@ internal sealed class LitShader
         fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
         outline = Raylib.GetShaderLocation(shader, "outline");
+        bones = Raylib.GetShaderLocation(shader, "bones");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Compiles the shader; null when the driver refused it (drawing with a broken shader crashes natively).</summary>
-    public static LitShader? Load()
+    public static LitShader? Load(bool skinned = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        string vertex = skinned
+            ? Vertex.Replace("//SKIN_DECLARATIONS", SkinDeclarations).Replace("//SKIN_POSE", SkinPose)
+            : Vertex;
+        var shader = Raylib.LoadShaderFromMemory(vertex, Fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return new LitShader(shader);
     }
@@ -117,6 +143,13 @@ internal sealed class LitShader
             Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float);
             lastUnlit = u;
         }
+    }
+
+    /// <summary>The skinned variant's bone matrices for the next draw (our row-vector matrices, uploaded as they lie).</summary>
+    public unsafe void SetBones(Matrix4x4[] matrices)
+    {
+        fixed (Matrix4x4* p = matrices)
+            Raylib.SetShaderValueV(Shader, bones, p, ShaderUniformDataType.Vec4, matrices.Length * 4);
     }
 
     /// <summary>How far the outline pass pushes surfaces out, in object units; 0 for ordinary drawing.</summary>

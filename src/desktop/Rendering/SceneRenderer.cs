@@ -10,17 +10,20 @@ namespace Torqwerk.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's cameras by depth (cameras with a target texture first, so pictures shown by the UI are
 /// this frame's): every visible mesh renderer with its materials through the lit shader, contact shadows,
-/// then transparent surfaces back to front. Allocates nothing per frame once meshes are uploaded.
+/// then transparent surfaces back to front. Skinned renderers go through the skinned variant of the shader
+/// with their bone matrices, still one draw each. Allocates nothing per frame once meshes are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private struct Transparent { public MeshRenderer Renderer; public int SubMesh; public float Distance; }
 
     private readonly LitShader shader;
+    private readonly LitShader? skinnedShader;
     private readonly GpuMeshes meshes = new();
     private Raylib_cs.Material material;
+    private Raylib_cs.Material skinnedMaterial;
     private readonly Texture2D white;
-    private readonly Platform.Rendering.Mesh shadowQuad = PrimitiveMeshes.Plane(1f, 1f, "ContactShadow");
+    private readonly ContactShadows shadows = new();
     private readonly Platform.Rendering.Texture shadowBlob = ShadowBlob();
     private readonly PMaterial shadowMaterial;
     private readonly PMaterial fallback = new(new Vector4(1f, 0f, 1f, 1f), name: "Missing");
@@ -38,6 +41,13 @@ internal sealed class SceneRenderer : IDisposable
         shadowMaterial = new PMaterial(Vector4.Zero, shadowBlob, "ContactShadow") { Unlit = true, Transparent = true };
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        // Without the skinned variant a figure still draws, in the pose it was modelled in.
+        skinnedShader = LitShader.Load(skinned: true);
+        if (skinnedShader != null)
+        {
+            skinnedMaterial = Raylib.LoadMaterialDefault();
+            skinnedMaterial.Shader = skinnedShader.Shader;
+        }
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -117,9 +127,11 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 dir = light != null ? Handedness.ToRaylib(Vector3.Normalize(light.Direction)) : -Vector3.UnitY;
         Vector3 lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
         var fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), 1f) : Vector4.Zero;
-        shader.SetScene(dir, lightColor, Rgb(settings.AmbientSky), Rgb(settings.AmbientGround), Handedness.ToRaylib(cameraPosition),
-            fog, new Vector2(settings.FogStart, settings.FogEnd));
+        var range = new Vector2(settings.FogStart, settings.FogEnd);
+        shader.SetScene(dir, lightColor, Rgb(settings.AmbientSky), Rgb(settings.AmbientGround), Handedness.ToRaylib(cameraPosition), fog, range);
+        skinnedShader?.SetScene(dir, lightColor, Rgb(settings.AmbientSky), Rgb(settings.AmbientGround), Handedness.ToRaylib(cameraPosition), fog, range);
         shader.ForgetSurface();
+        skinnedShader?.ForgetSurface();
     }
 
     private void DrawOpaqueAndCollect(RenderRegistry registry, PCamera cam, in Frustum frustum, Vector3 cameraPosition)
@@ -134,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { Stats.CulledRenderers++; continue; }
             Stats.VisibleRenderers++;
+            if (r is SkinnedMeshRenderer) Stats.SkinnedRenderers++;
             var entry = meshes.Get(r.Mesh);
             var model = Handedness.ModelToRaylib(r.Transform.LocalToWorld);
             if (r.OutlineColor.W > 0f)
@@ -149,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
                     AddTransparent(r, s, Vector3.DistanceSquared(bounds.Center, cameraPosition));
                     continue;
                 }
-                Draw(entry, s, mat, model);
+                Draw(entry, s, mat, model, r);
             }
         }
     }
@@ -165,16 +178,19 @@ internal sealed class SceneRenderer : IDisposable
             var r = outlined[i];
             var m = r.Transform.LocalToWorld;
             float scale = (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length()) / 3f;
-            shader.SetOutline(scale > 1e-6f ? r.OutlineWidth / scale : 0f);
+            float push = scale > 1e-6f ? r.OutlineWidth / scale : 0f;
+            shader.SetOutline(push);
+            skinnedShader?.SetOutline(push);
             outlineMaterial.Color = r.OutlineColor with { W = 1f };
             var entry = meshes.Get(r.Mesh!);
             var model = Handedness.ModelToRaylib(m);
-            for (int s = 0; s < entry.Parts.Length; s++) Draw(entry, s, outlineMaterial, model);
+            for (int s = 0; s < entry.Parts.Length; s++) Draw(entry, s, outlineMaterial, model, r);
             outlined[i] = null!;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         shader.SetOutline(0f);
+        skinnedShader?.SetOutline(0f);
     }
 
     private void AddTransparent(MeshRenderer r, int subMesh, float distance)
@@ -192,20 +208,20 @@ internal sealed class SceneRenderer : IDisposable
         {
             var item = transparent[i];
             var r = item.Renderer;
-            Draw(meshes.Get(r.Mesh!), item.SubMesh, r.MaterialFor(item.SubMesh) ?? fallback, Handedness.ModelToRaylib(r.Transform.LocalToWorld));
+            Draw(meshes.Get(r.Mesh!), item.SubMesh, r.MaterialFor(item.SubMesh) ?? fallback, Handedness.ModelToRaylib(r.Transform.LocalToWorld), r);
             transparent[i].Renderer = null!;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises.
+    // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises; all in one draw.
     private void DrawShadows(Scene scene, RenderRegistry registry, PCamera cam, in Frustum frustum)
     {
         var settings = RenderSettings.Of(scene);
         if (settings.ShadowStrength <= 0f) return;
         var renderers = registry.Renderers;
-        bool begun = false;
+        shadows.Begin();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -214,31 +230,47 @@ internal sealed class SceneRenderer : IDisposable
             float height = b.Min.Y - settings.ShadowPlaneHeight;
             float fade = 1f - Math.Clamp(height / (b.Size.Y + 1f), 0f, 1f);
             if (fade <= 0f) continue;
-            var size = new Vector3(b.Size.X * 1.25f + 0.2f, 1f, b.Size.Z * 1.25f + 0.2f);
+            var size = new Vector3(b.Size.X * 1.25f + 0.2f, 0.01f, b.Size.Z * 1.25f + 0.2f);
             var center = new Vector3(b.Center.X, settings.ShadowPlaneHeight + 0.015f, b.Center.Z);
-            if (!frustum.Intersects(new Bounds(center, size with { Y = 0.01f }))) continue;
-            if (!begun) { Rlgl.DisableDepthMask(); begun = true; }
-            var model = Handedness.ModelToRaylib(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
-            shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength * fade);
-            Draw(meshes.Get(shadowQuad), 0, shadowMaterial, model);
+            if (!frustum.Intersects(new Bounds(center, size))) continue;
+            shadows.Add(center, size.X, size.Z, fade);
         }
-        if (begun) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); }
+        if (shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength);
+        var batch = shadows.Flush();
+        Raylib.DrawMesh(batch, Prepare(shadowMaterial, null), Matrix4x4.Identity);
+        Stats.DrawCalls++;
+        Stats.Triangles += batch.TriangleCount;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
-    private unsafe void Draw(GpuMeshes.Entry entry, int subMesh, PMaterial mat, in Matrix4x4 model)
+    private unsafe void Draw(GpuMeshes.Entry entry, int subMesh, PMaterial mat, in Matrix4x4 model, MeshRenderer? renderer)
     {
         var pieces = entry.Parts[subMesh];
         if (pieces.Length == 0) return;
-        material.Maps[0].Color = GpuMeshes.ToColor(mat.Color);
-        material.Maps[0].Texture = mat.MainTexture != null ? Textures.Get(mat.MainTexture) : white;
-        var e = mat.EmissionColor;
-        shader.SetSurface(new Vector3(e.X, e.Y, e.Z), mat.Unlit);
+        var m = Prepare(mat, renderer);
         for (int i = 0; i < pieces.Length; i++)
         {
-            Raylib.DrawMesh(pieces[i], material, model);
+            Raylib.DrawMesh(pieces[i], m, model);
             Stats.DrawCalls++;
             Stats.Triangles += pieces[i].TriangleCount;
         }
+    }
+
+    // The Raylib material for a surface, its uniforms set: a skinned renderer's also carries its bones.
+    private unsafe Raylib_cs.Material Prepare(PMaterial mat, MeshRenderer? renderer)
+    {
+        bool skin = skinnedShader != null && renderer is SkinnedMeshRenderer { CanSkin: true };
+        var s = skin ? skinnedShader! : shader;
+        ref var m = ref skin ? ref skinnedMaterial : ref material;
+        m.Maps[0].Color = GpuMeshes.ToColor(mat.Color);
+        m.Maps[0].Texture = mat.MainTexture != null ? Textures.Get(mat.MainTexture) : white;
+        var e = mat.EmissionColor;
+        s.SetSurface(new Vector3(e.X, e.Y, e.Z), mat.Unlit);
+        if (skin) s.SetBones(((SkinnedMeshRenderer)renderer!).BoneMatrices);
+        return m;
     }
 
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
@@ -260,8 +292,12 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         meshes.Clear();
+        shadows.Dispose();
         // UnloadMaterial also frees the shader and any texture in its maps: leave only the default texture there.
         material.Maps[0].Texture = white;
         Raylib.UnloadMaterial(material);
+        if (skinnedShader == null) return;
+        skinnedMaterial.Maps[0].Texture = white;
+        Raylib.UnloadMaterial(skinnedMaterial);
     }
 }

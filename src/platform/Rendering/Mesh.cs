@@ -17,6 +17,7 @@ public sealed class Mesh
     private Vector4[] colors = Array.Empty<Vector4>();
     private Vector2[] uvs = Array.Empty<Vector2>();
     private int[] indices = Array.Empty<int>();
+    private byte[] boneIndices = Array.Empty<byte>();
     private SubMesh[] subMeshes = Array.Empty<SubMesh>();
 
     public Mesh(string name = "Mesh") { Name = name; }
@@ -39,6 +40,14 @@ public sealed class Mesh
     /// <summary>One per vertex, or empty.</summary>
     public Vector2[] Uvs { get => uvs; set { uvs = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
 
+    /// <summary>
+    /// The bone each vertex follows (an index into a <see cref="SkinnedMeshRenderer"/>'s bones), or empty for a
+    /// rigid mesh. One bone per vertex is enough for a figure of stiff segments.
+    /// </summary>
+    public byte[] BoneIndices { get => boneIndices; set { boneIndices = value ?? Array.Empty<byte>(); MarkChanged(); } }
+
+    public bool IsSkinned => boneIndices.Length > 0 && boneIndices.Length == positions.Length;
+
     /// <summary>Three per triangle.</summary>
     public int[] Indices { get => indices; set { indices = value ?? Array.Empty<int>(); MarkChanged(); } }
 
@@ -59,6 +68,7 @@ public sealed class Mesh
         this.normals = normals ?? Array.Empty<Vector3>();
         this.uvs = uvs ?? Array.Empty<Vector2>();
         this.colors = colors ?? Array.Empty<Vector4>();
+        boneIndices = Array.Empty<byte>();
         subMeshes = Array.Empty<SubMesh>();
         RecalculateBounds();
         MarkChanged();

@@ -6,7 +6,7 @@ namespace Torqwerk.Platform.Rendering;
 /// Draws a mesh with this renderer's own materials (one per sub-mesh; the last one repeats).
 /// Disabling it, or deactivating its object, hides it.
 /// </summary>
-public sealed class MeshRenderer : Component
+public class MeshRenderer : Component
 {
     public Mesh? Mesh;
     public Material[] Materials = Array.Empty<Material>();
@@ -40,7 +40,10 @@ public sealed class MeshRenderer : Component
     /// <summary>The mesh's bounds in world space.</summary>
     public Bounds WorldBounds => Mesh == null
         ? new Bounds(Transform.Position, System.Numerics.Vector3.Zero)
-        : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+        : LocalBounds.Transformed(Transform.LocalToWorld);
+
+    /// <summary>The drawn shape's bounds in this object's space (a posed figure's differ from its mesh's).</summary>
+    protected virtual Bounds LocalBounds => Mesh!.Bounds;
 
     /// <summary>Adds a renderer with one material to an object.</summary>
     public static MeshRenderer Add(SceneObject obj, Mesh mesh, Material material, bool castShadows = false)

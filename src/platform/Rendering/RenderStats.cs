@@ -7,10 +7,12 @@ public sealed class RenderStats
     public int Triangles;
     public int VisibleRenderers;
     public int CulledRenderers;
+    /// <summary>Of the renderers drawn, the skinned ones (one draw each).</summary>
+    public int SkinnedRenderers;
     public int Cameras;
 
-    public void Reset() => DrawCalls = Triangles = VisibleRenderers = CulledRenderers = Cameras = 0;
+    public void Reset() => DrawCalls = Triangles = VisibleRenderers = CulledRenderers = SkinnedRenderers = Cameras = 0;
 
     public override string ToString() =>
-        $"{DrawCalls} draw calls, {Triangles} triangles, {VisibleRenderers} renderers drawn, {CulledRenderers} culled, {Cameras} cameras";
+        $"{DrawCalls} draw calls, {Triangles} triangles, {VisibleRenderers} renderers drawn ({SkinnedRenderers} skinned), {CulledRenderers} culled, {Cameras} cameras";
 }

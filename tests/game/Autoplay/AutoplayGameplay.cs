@@ -19,20 +19,29 @@ public sealed class AutoplayInstances
 /// </summary>
 internal sealed class AutoplayGameplay
 {
-    public AutoplayGameplay(int car, int stage, bool skipStories = true)
+    /// <param name="prepare">Sets up the context (services, log sinks) before the scene loads.</param>
+    public AutoplayGameplay(int car, int stage, bool skipStories = true, Action<GameContext>? prepare = null)
     {
         Driver = new HeadlessDriver();
         Car = Cars.All[car];
-        var settings = Driver.Context.Settings;
-        settings.SetInt(StoredKeys.SelectedCarNo, car);
-        settings.SetString(StoredKeys.SelectedCarName, Car.Name);
-        settings.SetInt(StoredKeys.CurrentLevel(Car.Name), stage);
-        settings.SetInt(StoredKeys.UnlockedLevels(Car.Name), stage);
-        Driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        ChooseLevel(Driver.Context, car, stage);
+        prepare?.Invoke(Driver.Context);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
         Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
         Driver.Host.Start();
+    }
+
+    /// <summary>Stores the car and stage as the ones to play, on a 1280 x 720 screen.</summary>
+    public static void ChooseLevel(GameContext context, int car, int stage)
+    {
+        var settings = context.Settings;
+        string name = Cars.All[car].Name;
+        settings.SetInt(StoredKeys.SelectedCarNo, car);
+        settings.SetString(StoredKeys.SelectedCarName, name);
+        settings.SetInt(StoredKeys.CurrentLevel(name), stage);
+        settings.SetInt(StoredKeys.UnlockedLevels(name), stage);
+        context.Input.ScreenSize = new Vector2(1280, 720);
     }
 
     public HeadlessDriver Driver { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Content.Town;
 using P = Torqwerk.Content.Garage.GaragePalette;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Cars;
-using Torqwerk.Content.Town;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Rendering;

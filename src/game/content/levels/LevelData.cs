@@ -28,5 +28,5 @@ public sealed record LevelData(
     string WinDialogText,
     IReadOnlyList<ObjectiveData> Objectives);
 
-/// <summary>One car's six levels, as read from its file, and the pitch of the voice that reads its lines.</summary>
-public sealed record CarLevels(string File, string Car, float VoicePitch, IReadOnlyList<LevelData> Levels);
+/// <summary>One car's six levels, as read from its file.</summary>
+public sealed record CarLevels(string File, string Car, IReadOnlyList<LevelData> Levels);

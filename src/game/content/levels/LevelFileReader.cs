@@ -16,7 +16,7 @@ internal sealed class LevelFileReader
     public const int MaxWinLength = 100;
     public const float MaxShotSeconds = 20f;
 
-    private static readonly string[] CarFields = { "car", "voicePitch", "levels" };
+    private static readonly string[] CarFields = { "car", "levels" };
     private static readonly string[] LevelFields = { "stage", "time", "cash", "story", "storyText", "missionText", "winDialogText", "objectives" };
     private static readonly string[] ObjectiveFields = { "kind", "place" };
     private static readonly string[] ShotFields = { "picture", "seconds" };
@@ -47,14 +47,13 @@ internal sealed class LevelFileReader
             if (!Object(root, "", CarFields)) return null;
             string car = Text(root, "car", "", 40);
             if (expectedCar != null && car.Length > 0 && car != expectedCar) Error("car", $"must be \"{expectedCar}\" (is \"{car}\")");
-            float pitch = Number(root, "voicePitch", "", 60f, 300f);
             var levels = new List<LevelData>();
             if (Array(root, "levels", "", out var items))
             {
                 if (items.Count != Screens.Cars.LevelsPerCar) Error("levels", $"{Screens.Cars.LevelsPerCar} levels expected, {items.Count} found");
                 for (int i = 0; i < items.Count; i++) levels.Add(Level(items[i], i, levels.Count > 0 ? levels[^1] : null));
             }
-            return new CarLevels(file, car, pitch, levels);
+            return new CarLevels(file, car, levels);
         }
     }
 

@@ -38,19 +38,20 @@ public static class LevelSetBuilder
     public static LevelsHandler[] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
     {
         var sets = new LevelsHandler[table.Cars.Count];
+        var voices = VoiceLines.For(scene.Context);
         for (int car = 0; car < table.Cars.Count; car++)
         {
             var data = table.Cars[car];
             var container = scene.CreateObject(data.Car + "Levels", parent);
             var levels = new SceneObject[data.Levels.Count];
             for (int i = 0; i < data.Levels.Count; i++)
-                levels[i] = BuildLevel(scene, container, data, data.Levels[i], context, voiced: car == context.VoicedCar);
+                levels[i] = BuildLevel(scene, container, car, data.Levels[i], context, car == context.VoicedCar ? voices : null);
             sets[car] = new LevelsHandler { levels = levels };
         }
         return sets;
     }
 
-    private static SceneObject BuildLevel(Scene scene, SceneObject container, CarLevels car, LevelData data, LevelSetContext context, bool voiced)
+    private static SceneObject BuildLevel(Scene scene, SceneObject container, int car, LevelData data, LevelSetContext context, VoiceLines? voices)
     {
         var level = scene.CreateObject("Level" + data.Index.ToString(CultureInfo.InvariantCulture), container);
         var stats = level.AddComponent<LevelStats>();
@@ -59,10 +60,10 @@ public static class LevelSetBuilder
         stats.missionText = data.MissionText;
         stats.storyText = data.StoryText;
         stats.winDialogText = data.WinDialogText;
-        if (voiced)
+        if (voices != null)
         {
-            stats.instructionVO = SpeechSynth.Speak($"{car.Car} level {data.Index} mission", data.MissionText, car.VoicePitch);
-            stats.winVO = SpeechSynth.Speak($"{car.Car} level {data.Index} win", data.WinDialogText, car.VoicePitch);
+            stats.instructionVO = voices.Load(car + 1, data.Index, VoiceLine.Mission, scene.Context.Log);
+            stats.winVO = voices.Load(car + 1, data.Index, VoiceLine.Win, scene.Context.Log);
         }
 
         var story = scene.CreateObject("Story", level);

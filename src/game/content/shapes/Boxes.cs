@@ -29,7 +29,7 @@ public static class Boxes
                 foreach (float sz in Signs)
                 {
                     var s = new Vector3(sx, sy, sz);
-                    b.FlatTriangle(s * new Vector3(h.X, inner.Y, inner.Z), s * new Vector3(inner.X, h.Y, inner.Z),
+                    b.AddTriangle(s * new Vector3(h.X, inner.Y, inner.Z), s * new Vector3(inner.X, h.Y, inner.Z),
                         s * new Vector3(inner.X, inner.Y, h.Z), Vector3.Normalize(s));
                 }
     }
@@ -46,14 +46,14 @@ public static class Boxes
             p = With(p, u, su * inner[u]);
             return With(p, v, sv * inner[v]);
         }
-        b.FlatQuad(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1), With(Vector3.Zero, axis, sign));
+        b.AddQuad(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1), With(Vector3.Zero, axis, sign));
     }
 
     private static void Edge(MeshBuilder b, int i, int j, int k, float si, float sj, Vector3 h, Vector3 inner)
     {
         Vector3 Point(float ci, float cj, float sk) => With(With(With(Vector3.Zero, i, si * ci), j, sj * cj), k, sk * inner[k]);
         var normal = Vector3.Normalize(With(With(Vector3.Zero, i, si), j, sj));
-        b.FlatQuad(Point(h[i], inner[j], -1), Point(h[i], inner[j], 1), Point(inner[i], h[j], 1), Point(inner[i], h[j], -1), normal);
+        b.AddQuad(Point(h[i], inner[j], -1), Point(h[i], inner[j], 1), Point(inner[i], h[j], 1), Point(inner[i], h[j], -1), normal);
     }
 
     private static Vector3 With(Vector3 v, int axis, float value)

@@ -29,7 +29,7 @@ public static class Profiles
             var outward = new Vector3(0, -d.X, d.Y);
             var normal = Vector3.Cross(bq - a, e - a);
             if (Vector3.Dot(normal, outward) < 0f) normal = -normal;
-            b.FlatQuad(a, bq, c, e, Vector3.Normalize(normal));
+            b.AddQuad(a, bq, c, e, Vector3.Normalize(normal));
         }
 
         var triangles = Triangulate(points);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using static Torqwerk.Content.Town.TownLayout;
 
 namespace Torqwerk.Content.Town;

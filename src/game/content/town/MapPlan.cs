@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 

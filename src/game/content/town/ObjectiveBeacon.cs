@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Level;
 using Torqwerk.Platform.Minimaps;
 using Torqwerk.Platform.Physics;

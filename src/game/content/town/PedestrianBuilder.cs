@@ -140,7 +140,8 @@ public static class PedestrianBuilder
         wisp.EndColor = new Vector4(1f, 1f, 1f, 0f);
 
         var ragdoll = scene.CreateObject("CivilianRagdoll", holder);
-        MeshRenderer.Add(ragdoll, PedestrianFigure.Statue(PedestrianFigure.OutfitFor(0), "RagdollFigure"), material, castShadows: true);
+        // Drawn without bones: the figure as it stood; the civilian it replaces lends it their own clothes.
+        MeshRenderer.Add(ragdoll, PedestrianFigure.Figure(PedestrianFigure.OutfitFor(0), "RagdollFigure"), material, castShadows: true);
         ragdoll.AddComponent<RagdollTumble>();
         ragdoll.AddComponent<RagdolOnCollision>().souldParticle = soul;
 

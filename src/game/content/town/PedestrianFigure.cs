@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
@@ -8,14 +9,22 @@ namespace Torqwerk.Content.Town;
 public readonly record struct Outfit(Vector4 Skin, Vector4 Shirt, Vector4 Trousers, Vector4 Hair);
 
 /// <summary>
-/// An articulated person: hips, torso and head as one mesh, and four limbs hung from their joints as the
-/// children "LegL", "LegR", "ArmL" and "ArmR", which the walk and run states swing.
+/// An articulated person in one skinned mesh, so it costs one draw: hips, torso and head follow the person's
+/// own object, and the four limbs follow joints hung under it as the children "LegL", "LegR", "ArmL" and
+/// "ArmR", which the walk and run states swing.
 /// </summary>
 public static class PedestrianFigure
 {
     public const float HipHeight = 0.95f;
     public const float ShoulderHeight = 1.45f;
     public const float Height = 1.78f;
+
+    /// <summary>The joints in bone order after the body (bone 0): where each limb hangs from.</summary>
+    private static readonly (string Name, Vector3 At)[] Joints =
+    {
+        ("LegL", new Vector3(-0.11f, HipHeight, 0f)), ("LegR", new Vector3(0.11f, HipHeight, 0f)),
+        ("ArmL", new Vector3(-0.27f, ShoulderHeight, 0f)), ("ArmR", new Vector3(0.27f, ShoulderHeight, 0f)),
+    };
 
     private static readonly Vector4[] Skins =
     {
@@ -41,47 +50,37 @@ public static class PedestrianFigure
     public static Outfit OutfitFor(int n) => new(Skins[n % Skins.Length], Shirts[(n * 3 + 1) % Shirts.Length],
         Trousers[(n * 5 + 2) % Trousers.Length], Hairs[(n * 7 + n / 4) % Hairs.Length]);
 
+    /// <summary>Puts the figure on <paramref name="root"/> (its feet at the origin, facing +Z) with its limb joints.</summary>
+    public static SkinnedMeshRenderer Dress(SceneObject root, Outfit outfit, Material material)
+    {
+        var bones = new Transform[Joints.Length + 1];
+        bones[0] = root.Transform;
+        for (int i = 0; i < Joints.Length; i++)
+        {
+            var joint = root.Scene.CreateObject(Joints[i].Name, root);
+            joint.Transform.LocalPosition = Joints[i].At;
+            bones[i + 1] = joint.Transform;
+        }
+        return SkinnedMeshRenderer.Add(root, Figure(outfit, root.Name + "Figure"), material, bones, castShadows: true);
+    }
+
     /// <summary>
-    /// Puts the figure's meshes on <paramref name="root"/> (its feet at the origin, facing +Z), with the
-    /// one-mesh version for when it is far from the viewer the scene gives it.
+    /// The whole figure standing straight, each limb tagged with its joint's bone; drawn without bones (the
+    /// ragdoll, which tumbles as one piece) it is a statue of the person.
     /// </summary>
-    public static FigureDetail Dress(SceneObject root, Outfit outfit, Material material)
+    public static Mesh Figure(Outfit outfit, string name)
     {
         var body = new MeshBuilder();
-        AddBody(body, outfit);
-        var detail = root.AddComponent<FigureDetail>();
-        detail.NearMesh = body.Build(root.Name + "Body");
-        detail.FarMesh = Statue(outfit, root.Name + "Far");
-        detail.Body = MeshRenderer.Add(root, detail.NearMesh, material, castShadows: true);
-        detail.Limbs = new[]
-        {
-            Limb(root, "LegL", new Vector3(-0.11f, HipHeight, 0f), LegMesh(outfit), material),
-            Limb(root, "LegR", new Vector3(0.11f, HipHeight, 0f), LegMesh(outfit), material),
-            Limb(root, "ArmL", new Vector3(-0.27f, ShoulderHeight, 0f), ArmMesh(outfit), material),
-            Limb(root, "ArmR", new Vector3(0.27f, ShoulderHeight, 0f), ArmMesh(outfit), material),
-        };
-        return detail;
-    }
-
-    /// <summary>The whole figure in one mesh and one pose (for the ragdoll, which tumbles as one piece).</summary>
-    public static Mesh Statue(Outfit outfit, string name)
-    {
-        var m = new MeshBuilder();
-        AddBody(m, outfit);
-        m.AddBox(new Vector3(-0.11f, HipHeight * 0.5f, 0f), new Vector3(0.16f, HipHeight, 0.18f), outfit.Trousers);
-        m.AddBox(new Vector3(0.11f, HipHeight * 0.5f, 0f), new Vector3(0.16f, HipHeight, 0.18f), outfit.Trousers);
-        m.AddBox(new Vector3(-0.29f, ShoulderHeight - 0.33f, 0f), new Vector3(0.11f, 0.66f, 0.12f), outfit.Shirt);
-        m.AddBox(new Vector3(0.29f, ShoulderHeight - 0.33f, 0f), new Vector3(0.11f, 0.66f, 0.12f), outfit.Shirt);
-        return m.Build(name);
-    }
-
-    private static void AddBody(MeshBuilder m, Outfit o)
-    {
-        m.AddBox(new Vector3(0f, HipHeight + 0.05f, 0f), new Vector3(0.38f, 0.16f, 0.22f), o.Trousers);
-        m.AddBox(new Vector3(0f, 1.22f, 0f), new Vector3(0.44f, 0.5f, 0.24f), o.Shirt);
-        m.AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(0.1f, 0.08f, 0.1f), o.Skin);
-        m.AddBall(new Vector3(0f, 1.64f, 0.01f), new Vector3(0.11f, 0.13f, 0.12f), o.Skin);
-        m.AddBall(new Vector3(0f, 1.69f, -0.015f), new Vector3(0.115f, 0.1f, 0.12f), o.Hair);
+        body.AddBox(new Vector3(0f, HipHeight + 0.05f, 0f), new Vector3(0.38f, 0.16f, 0.22f), outfit.Trousers);
+        body.AddBox(new Vector3(0f, 1.22f, 0f), new Vector3(0.44f, 0.5f, 0.24f), outfit.Shirt);
+        body.AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(0.1f, 0.08f, 0.1f), outfit.Skin);
+        body.AddBall(new Vector3(0f, 1.64f, 0.01f), new Vector3(0.11f, 0.13f, 0.12f), outfit.Skin);
+        body.AddBall(new Vector3(0f, 1.69f, -0.015f), new Vector3(0.115f, 0.1f, 0.12f), outfit.Hair);
+        Mesh leg = LegMesh(outfit), arm = ArmMesh(outfit);
+        return SkinnedMeshes.Combine(name,
+            new SkinPart(body.Build("Body"), 0, Vector3.Zero),
+            new SkinPart(leg, 1, Joints[0].At), new SkinPart(leg, 2, Joints[1].At),
+            new SkinPart(arm, 3, Joints[2].At), new SkinPart(arm, 4, Joints[3].At));
     }
 
     private static Mesh LegMesh(Outfit o)
@@ -98,12 +97,5 @@ public static class PedestrianFigure
         m.AddBox(new Vector3(0f, -0.27f, 0f), new Vector3(0.11f, 0.54f, 0.12f), o.Shirt);
         m.AddBox(new Vector3(0f, -0.6f, 0f), new Vector3(0.09f, 0.12f, 0.1f), o.Skin);
         return m.Build("Arm");
-    }
-
-    private static MeshRenderer Limb(SceneObject root, string name, Vector3 joint, Mesh mesh, Material material)
-    {
-        var limb = root.Scene.CreateObject(name, root);
-        limb.Transform.LocalPosition = joint;
-        return MeshRenderer.Add(limb, mesh, material);
     }
 }

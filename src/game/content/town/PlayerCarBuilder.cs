@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 
 namespace Torqwerk.Content.Town;
 

@@ -36,7 +36,6 @@ public static class TownDrivingScene
         camera.CullingMask = ~(1 << MapPlan.Layer);
         var rig = rigObject.AddComponent<VehicleCameraRig>();
         rig.playerVehicle = car;
-        foreach (var walker in town.Walkers) walker.GetComponent<FigureDetail>()!.Viewer = rigObject.Transform;
 
         var hud = DrivingHud.Build(scene, camera, car.Transform);
         DrivingHelpHud.Build(scene, hud, car);

@@ -4,6 +4,7 @@ using Torqwerk.Platform.Animation;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Particles;
 using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.Timing;
 using Torqwerk.Platform.Vehicles;
@@ -141,7 +142,12 @@ public sealed class Dravo_CivilianRunner : Component
         anim?.SetBool(CivilianAnimation.RunNow, false);
         audioSource?.PlayOneShot(civilianDead_SFX);
         if (civilianRagdoll != null)
-            Scene.Instantiate(civilianRagdoll, Transform.Position, Transform.Rotation).SetActive(true);
+        {
+            var ragdoll = Scene.Instantiate(civilianRagdoll, Transform.Position, Transform.Rotation);
+            // The body that falls is this person's, not the template's.
+            if (GetComponent<MeshRenderer>()?.Mesh is Mesh look && ragdoll.GetComponent<MeshRenderer>() is MeshRenderer body) body.Mesh = look;
+            ragdoll.SetActive(true);
+        }
         // Hiding the civilian also ends its sequences, so the blood of a killing hit stays behind.
         SceneObject.SetActive(false);
         yield break;

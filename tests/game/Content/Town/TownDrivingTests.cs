@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Game.Tests.Content.Town;
 
@@ -88,20 +89,41 @@ public class TownDrivingTests
     }
 
     [Fact]
-    public void Far_walkers_draw_as_one_mesh_and_near_ones_swing_their_limbs()
+    public void Every_walker_is_one_skinned_draw_whose_bone_matrices_swing_its_legs_and_arms_in_opposition()
     {
         var (driver, town) = Load(walkers: true);
         driver.Step();
-        var eye = town.Rig.Transform.Position;
         foreach (var walker in town.Town.Walkers)
         {
-            var detail = walker.GetComponent<FigureDetail>()!;
-            bool far = Vector3.Distance(eye, walker.Transform.Position) > FigureDetail.FarDistance;
-            Assert.Equal(far, detail.IsFar);
-            Assert.Same(far ? detail.FarMesh : detail.NearMesh, detail.Body!.Mesh);
-            Assert.All(detail.Limbs, l => Assert.Equal(!far, l.Enabled));
+            var figure = Assert.IsType<SkinnedMeshRenderer>(Assert.Single(walker.SceneObject.GetComponentsInChildren<MeshRenderer>()));
+            Assert.True(figure.CanSkin, walker.SceneObject.Name);
+            Assert.True(figure.CastShadows);
         }
-        Assert.Contains(town.Town.Walkers, w => !w.GetComponent<FigureDetail>()!.IsFar);
-        Assert.Contains(town.Town.Walkers, w => w.GetComponent<FigureDetail>()!.IsFar);
+
+        // Over two strides each foot and hand sweeps forward and back in the walker's own space; the left
+        // leg is behind whenever the right one is ahead, and each arm goes against its leg.
+        var first = town.Town.Walkers[0].GetComponent<SkinnedMeshRenderer>()!;
+        int Bone(string name) => Array.FindIndex(first.Bones, b => b.SceneObject.Name == name);
+        var ends = new (string Joint, Vector3 Modelled)[]
+        {
+            ("LegL", new Vector3(-0.11f, 0.05f, 0f)), ("LegR", new Vector3(0.11f, 0.05f, 0f)),
+            ("ArmL", new Vector3(-0.27f, 0.85f, 0f)), ("ArmR", new Vector3(0.27f, 0.85f, 0f)),
+        };
+        var reach = new float[ends.Length, 2];
+        for (int frame = 0; frame < 80; frame++)
+        {
+            driver.Step();
+            Assert.True(first.GetComponent<Torqwerk.Platform.Animation.Animator>()!.IsInState("Walking"));
+            var z = new float[ends.Length];
+            for (int i = 0; i < ends.Length; i++)
+            {
+                z[i] = Vector3.Transform(ends[i].Modelled, first.BoneMatrices[Bone(ends[i].Joint)]).Z;
+                reach[i, 0] = MathF.Min(reach[i, 0], z[i]);
+                reach[i, 1] = MathF.Max(reach[i, 1], z[i]);
+            }
+            Assert.True(z[0] * z[1] <= 1e-4f && z[0] * z[2] <= 1e-4f && z[1] * z[3] <= 1e-4f, $"frame {frame}: limbs in step {string.Join(", ", z)}");
+        }
+        for (int i = 0; i < ends.Length; i++)
+            Assert.True(reach[i, 0] < -0.15f && reach[i, 1] > 0.15f, $"{ends[i].Joint} swings only {reach[i, 0]}..{reach[i, 1]} m");
     }
 }

@@ -67,6 +67,18 @@ public class WalkerHitTests
         driver.StepUntil(() => walker.dead || walker.anim!.GetBool("RunNow"), Fps * 3, "the hit");
         Assert.Equal(dies, walker.dead);
         Assert.Equal(dies, !walker.SceneObject.ActiveSelf);
-        if (!dies) Assert.True(walker.anim!.IsInState("Running") || walker.anim.GetBool("RunNow"));
+        if (!dies)
+        {
+            Assert.True(walker.anim!.IsInState("Running") || walker.anim.GetBool("RunNow"));
+            return;
+        }
+
+        // The body that falls wears the walker's clothes and topples flat within a second.
+        var look = walker.GetComponent<Torqwerk.Platform.Rendering.MeshRenderer>()!.Mesh;
+        // Another walker may be caught in the same hit: find this one's body by its clothes.
+        var ragdoll = Assert.Single(driver.Scene.FindComponents<RagdollTumble>(),
+            r => r.GetComponent<Torqwerk.Platform.Rendering.MeshRenderer>()!.Mesh == look);
+        driver.Step(Fps);
+        Assert.True(MathF.Abs(ragdoll.Transform.Up.Y) < 0.1f, $"still standing: up is {ragdoll.Transform.Up}");
     }
 }
