@@ -71,7 +71,7 @@ public sealed class TownWindowTests(WindowFixture fixture)
         var stats = s.Window.Stats;
         int draws = stats.DrawCalls, triangles = stats.Triangles, figures = stats.SkinnedRenderers;
         var shot = s.Screenshot("town-walkers");
-        Keep(s, "town-walkers");
+        s.Keep("town-walkers", "torqwerk-town-shots");
         Assert.True(shot.DistinctColors() > 200, "the picture is nearly blank");
         Assert.True(figures >= 1, stats.ToString());
 
