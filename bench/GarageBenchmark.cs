@@ -51,7 +51,7 @@ public sealed class GarageBenchmark : IBenchmark
     private static CarConstructorCore Core(Scene scene) => scene.FindComponent<CarConstructorCore>()!;
 
     /// <summary>The first screen point, scanning from the middle out, whose pointer ray meets a part that can come off.</summary>
-    private static Vector2 PointOnAPart(Scene scene)
+    internal static Vector2 PointOnAPart(Scene scene)
     {
         var camera = Core(scene).GetComponent<Platform.Rendering.Camera>()!;
         var screen = scene.Input.ScreenSize;

@@ -41,6 +41,7 @@ public sealed partial class CarConstructorCore
             Scene.Log.Warning("Race track point transform of car construction core script in not assigned!");
         if (ParamsKeeper != null)
         {
+            if (carController != null) carController.ParkingBrakeTorque = 0f;
             foreach (var wheel in ParamsKeeper.Wheels)
                 if (wheel.WheelPhysics != null) wheel.WheelPhysics.BrakeTorque = 0;
             ParamsKeeper.Engine.IsEngineWorking = true;

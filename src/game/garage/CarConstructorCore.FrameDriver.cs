@@ -23,6 +23,8 @@ public sealed partial class CarConstructorCore
             if (!Shop && !ChooseCar) RayCasting();
             HideShowRoots();
             if (!ConstructionModeInitialized) ConstructionModeInitialize();
+            // The controller parks with the same torque, so the two never take turns waking the car.
+            if (carController != null) carController.ParkingBrakeTorque = GarageBrakeTorque;
             foreach (var wheel in ParamsKeeper!.Wheels)
                 if (wheel.WheelPhysics != null) wheel.WheelPhysics.BrakeTorque = GarageBrakeTorque;
         }

@@ -25,6 +25,7 @@ public sealed partial class CarConstructorCore : Component
     public Camera? PreviewCamera;
     internal ParametersKeeper? ParamsKeeper;
     internal AnimatedCarParts? AnimCarParts;
+    internal CarController? carController;
     internal aWheel? tempWheel;
     internal RaycastHit hit;
     internal CamControl? CameraController;
@@ -150,6 +151,7 @@ public sealed partial class CarConstructorCore : Component
         Engine = GroupRoot("Engine") ?? Engine;
         AnimCarParts = Car!.GetComponent<AnimatedCarParts>();
         ParamsKeeper = Car.GetComponent<ParametersKeeper>();
+        carController = Car.GetComponent<CarController>();
         car_rigid_body = Car.GetComponent<RigidBody>();
 
         checkEngine();

@@ -18,36 +18,18 @@ public sealed partial class CarController
         if (LeftStoplight == null || RightStoplight == null || LeftReverselight == null || RightReverselight == null) return;
         var body = ParamsKeeper!.Body;
         bool leftFitted = IsFitted(body.BrakeLightLeft), rightFitted = IsFitted(body.BrakeLightRight);
+        // Each light is set once a step: switching one on and off again in the same step costs a wake-up of its object.
+        bool running = ParamsKeeper.Engine.IsEngineWorking;
+        bool stop = running && isBraking, reverse = running && WheelRPM < 0f;
+        Show(LeftStoplight, stop && leftFitted);
+        Show(RightStoplight, stop && rightFitted);
+        Show(LeftReverselight, reverse && leftFitted);
+        Show(RightReverselight, reverse && rightFitted);
+    }
 
-        if (isBraking)
-        {
-            if (leftFitted) LeftStoplight.SetActive(true);
-            if (rightFitted) RightStoplight.SetActive(true);
-        }
-        else
-        {
-            LeftStoplight.SetActive(false);
-            RightStoplight.SetActive(false);
-        }
-
-        if (WheelRPM < 0f)
-        {
-            if (leftFitted) LeftReverselight.SetActive(true);
-            if (rightFitted) RightReverselight.SetActive(true);
-        }
-        else
-        {
-            LeftReverselight.SetActive(false);
-            RightReverselight.SetActive(false);
-        }
-
-        if (!ParamsKeeper.Engine.IsEngineWorking)
-        {
-            LeftStoplight.SetActive(false);
-            RightStoplight.SetActive(false);
-            LeftReverselight.SetActive(false);
-            RightReverselight.SetActive(false);
-        }
+    private static void Show(SceneObject light, bool shown)
+    {
+        if (light.ActiveSelf != shown) light.SetActive(shown);
     }
 
     /// <summary>A brake light counts when its part is mounted and drawn.</summary>

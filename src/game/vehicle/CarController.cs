@@ -47,6 +47,8 @@ public sealed partial class CarController : Component
     public float DecreaseGearRpm = 2000f;
     public int CurrentGear = 1;
     public float CurrentRPM;
+    /// <summary>Brake torque each wheel holds at least while the engine is off: the garage parks the car with it.</summary>
+    public float ParkingBrakeTorque;
 
     public SceneObject? LeftStoplight, RightStoplight;
     public SceneObject? LeftReverselight, RightReverselight;
@@ -140,7 +142,7 @@ public sealed partial class CarController : Component
             if (physics == null) continue;
 
             if (limiting && physics.MotorTorque != 0f) physics.MotorTorque -= 50f * Sign(WheelRPM);
-            if (isBraking) physics.BrakeTorque = wheel.BrakingEfficiency;
+            if (isBraking) physics.BrakeTorque = engineWorks ? wheel.BrakingEfficiency : MathF.Max(wheel.BrakingEfficiency, ParkingBrakeTorque);
             if (!isHandBraking && !isBraking) physics.BrakeTorque = 0f;
             if (wheel.handbrake) ApplyHandbrake(wheel, physics);
             if (wheel.steering) physics.SteerAngle = SteeringAngle;

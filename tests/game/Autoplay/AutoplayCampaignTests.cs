@@ -7,7 +7,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(AutoplayInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class AutoplayCampaignTests
 {
     private readonly HeadlessDriver driver = new();

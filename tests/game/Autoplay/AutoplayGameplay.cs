@@ -6,13 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-/// <summary>Autoplayed levels use the scene's single instances: they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AutoplayInstances
-{
-    public const string Name = "Autoplayed gameplay";
-}
-
 /// <summary>
 /// The game's gameplay scene with the chosen car's design in the garage, the autoplayer as the input, and the stored progress
 /// set to the car and stage to play.
@@ -24,24 +17,18 @@ internal sealed class AutoplayGameplay
     {
         Driver = new HeadlessDriver();
         Car = Cars.All[car];
-        ChooseLevel(Driver.Context, car, stage);
+        var player = ChooseLevel(Driver, car, stage);
         prepare?.Invoke(Driver.Context);
         Autoplayer = new Autoplayer(Driver.Context, skipStories);
         Driver.Host.InputBackend = Autoplayer;
-        Driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
-        Driver.Host.Start();
+        player.Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
     }
 
-    /// <summary>Stores the car and stage as the ones to play, on a 1280 x 720 screen.</summary>
-    public static void ChooseLevel(GameContext context, int car, int stage)
+    /// <summary>The player's choice of the car and stage to play (with that stage the highest unlocked), on a 1280 x 720 screen.</summary>
+    public static Player ChooseLevel(HeadlessDriver driver, int car, int stage)
     {
-        var settings = context.Settings;
-        string name = Cars.All[car].Name;
-        settings.SetInt(StoredKeys.SelectedCarNo, car);
-        settings.SetString(StoredKeys.SelectedCarName, name);
-        settings.SetInt(StoredKeys.CurrentLevel(name), stage);
-        settings.SetInt(StoredKeys.UnlockedLevels(name), stage);
-        context.Input.ScreenSize = new Vector2(1280, 720);
+        driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        return new Player(driver).ChoosesCar(car, Cars.All[car].Name).ChoosesStage(stage, unlocked: stage);
     }
 
     public HeadlessDriver Driver { get; }

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(AutoplayInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class AutoplayLevelTests
 {
     private readonly ITestOutputHelper output;

@@ -7,7 +7,7 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(AutoplayInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class AutoplayerButtonTests
 {
     private static readonly string[] Garage =

@@ -10,7 +10,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content;
 
-[Collection(AutoplayInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class VoiceLineTests : IDisposable
 {
     private const float WordsPerSecond = 2.5f;
@@ -64,9 +64,7 @@ public class VoiceLineTests : IDisposable
         var d = new HeadlessDriver();
         var device = new SilentAudioDevice();
         d.Context.SetService<IAudioDevice>(device);
-        AutoplayGameplay.ChooseLevel(d.Context, car: 1, stage: 0);
-        d.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(null));
-        d.Host.Start();
+        AutoplayGameplay.ChooseLevel(d, car: 1, stage: 0).Plays(SceneNames.GamePlay, GamePlayScene.For(null));
 
         string name = "car2-level0-mission";
         var story = LevelTable.LoadForTown().Level(1, 0).Story.Sum(s => s.Seconds);

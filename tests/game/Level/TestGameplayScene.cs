@@ -9,16 +9,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Level;
 
-/// <summary>Tests that use the scene's single instances run alone, never beside another such test.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameplayInstances
-{
-    public const string Name = "Gameplay scene instances";
-}
-
-/// <summary>What one level of the test level set holds.</summary>
-public sealed record TestLevel(float Time = 90f, float[]? Story = null, int Objectives = 1, string Mission = "Go");
-
 /// <summary>
 /// A small gameplay scene built in code: the game manager with its HUD, a UI manager, and level sets
 /// of some cars, six levels each. Every level object is named "Car{c}Level{i}".
@@ -31,16 +21,11 @@ public sealed class TestGameplayScene
         Action<Scene, TestGameplayScene>? extra = null, string carName = "GamePlayClassic")
     {
         Driver = new HeadlessDriver();
-        var settings = Driver.Context.Settings;
-        settings.SetInt(StoredKeys.SelectedCarNo, car);
-        settings.SetString(StoredKeys.SelectedCarName, carName);
-        settings.SetInt(StoredKeys.CurrentLevel(carName), level);
-        Driver.Context.Scenes.Register(SceneName, scene =>
+        new Player(Driver).ChoosesCar(car, carName).ChoosesStage(level).Plays(SceneName, scene =>
         {
             Build(scene, cars, levels ?? ((_, _) => new TestLevel()));
             extra?.Invoke(scene, this);
         });
-        Driver.Host.Start();
     }
 
     public HeadlessDriver Driver { get; }
@@ -56,8 +41,6 @@ public sealed class TestGameplayScene
 
     /// <summary>The level's result events ("…_Level n Won" or "… lost"), in the order they were sent.</summary>
     public List<string> Results => Analytics.Events.Select(e => e.Text).Where(t => t.Contains("_Level ", StringComparison.Ordinal)).ToList();
-
-    public static AudioClip Clip(string name) => new(name, new float[441]);
 
     /// <summary>How often a clip of that name was started in this scene's world.</summary>
     public int Played(string clip)
@@ -100,49 +83,14 @@ public sealed class TestGameplayScene
         };
         m.missionInstructionBox!.AddComponent<AudioSource>();
         m.missionText = scene.CreateObject("missionText", m.missionInstructionBox).AddComponent<TextLabel>();
-        m.missionText.SceneObject.AddComponent<AudioSource>().Clip = Clip("typing");
+        m.missionText.SceneObject.AddComponent<AudioSource>().Clip = TestLevels.Clip("typing");
         m.vehicleCamera!.AddComponent<VehicleCameraRig>();
         m.controls!.AddComponent<CanvasGroup>();
         Ui.Controls = new[] { m.controls };
         m.miniMap!.AddComponent<MinimapHud>();
         scene.CreateObject("mapCanvas", m.miniMap2).AddComponent<MapCanvas>();
 
-        m.AllLevelObj = new LevelsHandler[cars];
-        for (int c = 0; c < cars; c++)
-        {
-            var set = scene.CreateObject($"Car{c}Levels");
-            var handler = new LevelsHandler { levels = new SceneObject[6] };
-            for (int i = 0; i < 6; i++) handler.levels[i] = BuildLevel(scene, set, $"Car{c}Level{i}", levels(c, i));
-            m.AllLevelObj[c] = handler;
-        }
+        m.AllLevelObj = TestLevels.Build(scene, cars, levels);
         Manager = (GameManager)managerObject.AddComponent(m);
-    }
-
-    private static SceneObject BuildLevel(Scene scene, SceneObject set, string name, TestLevel data)
-    {
-        var level = scene.CreateObject(name, set);
-        level.SetActive(false);
-        var story = scene.CreateObject(name + "Story", level);
-        story.SetActive(false);
-        var stats = level.AddComponent<LevelStats>();
-        stats.time = data.Time;
-        stats.missionText = data.Mission;
-        stats.winDialogText = name + " won";
-        stats.instructionVO = Clip(name + "Instruction");
-        var times = data.Story ?? Array.Empty<float>();
-        stats.scenesTime = times;
-        stats.animScene = new SceneObject[times.Length];
-        for (int i = 0; i < times.Length; i++)
-        {
-            stats.animScene[i] = scene.CreateObject($"{name}Scene{i}", story);
-            stats.animScene[i].SetActive(false);
-        }
-        stats.objectives = new SceneObject[data.Objectives];
-        for (int i = 0; i < data.Objectives; i++)
-        {
-            stats.objectives[i] = scene.CreateObject($"{name}Objective{i}", level);
-            stats.objectives[i].SetActive(false);
-        }
-        return level;
     }
 }

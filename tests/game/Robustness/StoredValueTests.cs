@@ -60,13 +60,8 @@ public class StoredValueTests
         var log = new CaptureLogSink();
         driver.Context.Log.AddSink(log);
         var settings = driver.Context.Settings;
-        settings.SetInt(StoredKeys.SelectedCarNo, carNo);
-        settings.SetString(StoredKeys.SelectedCarName, carName);
-        settings.SetInt(StoredKeys.CurrentLevel(carName), level);
-        settings.SetInt(StoredKeys.UnlockedLevels(carName), 5);
-        settings.SetInt(StoredKeys.Cash, 1234);
-        driver.Context.Scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
-        driver.Host.Start();
+        new Player(driver).ChoosesCar(carNo, carName).ChoosesStage(level, unlocked: 5).HasCash(1234)
+            .Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
 
         GameManager? manager = null;
         driver.StepUntil(() => (manager = driver.Context.Scenes.Current?.FindComponent<GameManager>())?.activeLevel != null, 120,

@@ -9,7 +9,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class EffectsTests
 {
     private static readonly AudioClip Typing = Synth.Silence("typing", 0.05f);

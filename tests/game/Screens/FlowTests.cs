@@ -3,7 +3,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class FlowTests
 {
     private const int Reward = 750;

@@ -18,9 +18,7 @@ public class SpriteButtonTests
     {
         public Gameplay(string carName, int carNo, bool objectiveActive = true, params (string Name, string Tag)[] sprites)
         {
-            Driver.Context.Settings.SetString("SelectedCarName", carName);
-            Driver.Context.Settings.SetInt("SelectedCarNo", carNo);
-            Driver.Context.Scenes.Register(SceneNames.GamePlay, s =>
+            new Player(Driver).ChoosesCar(carNo, carName).Plays(SceneNames.GamePlay, s =>
             {
                 var objective = s.CreateObject("Objective");
                 objective.AddComponent<ObjectiveHandler>();
@@ -37,7 +35,6 @@ public class SpriteButtonTests
                     button.notEnoughCashDialog = Dialog;
                 }
             });
-            Driver.Host.Start();
             Driver.Step();
         }
 

@@ -6,13 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-/// <summary>Tests that use the gameplay scene's single instances run alone, never beside another such test.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ScreenInstances
-{
-    public const string Name = "Screens with single instances";
-}
-
 /// <summary>
 /// A small gameplay scene: the UI manager with its cash box, reward label, dialogs and next button, and a game
 /// manager playing the stored level of the stored car, with the given reward. Objects carry their field names.
@@ -63,7 +56,8 @@ internal static class TestGameplay
         managerObject.AddComponent<AudioSource>();
         managerObject.AddComponent<Torqwerk.Level.Timer>();
         var manager = new GameManager { missionInstructionBox = Hidden(s, "missionInstructionBox", uiObject) };
-        manager.AllLevelObj = Enumerable.Range(0, Cars.Count).Select(car => LevelSet(s, car, reward, time)).ToArray();
+        manager.AllLevelObj = TestLevels.Build(s, Cars.Count, (_, level) =>
+            new TestLevel(Time: time(level), Mission: "Fix it", Reward: reward, StoryText: "Once upon a time", WinVoice: WinVoice));
         Button(s, "MissionOk", manager.missionInstructionBox, manager.DeactiveMissionDialog);
         managerObject.AddComponent(manager);
 
@@ -71,30 +65,6 @@ internal static class TestGameplay
         music.Clip = Music;
         music.Loop = true;
         music.PlayOnEnable = true;
-    }
-
-    /// <summary>A car's six levels, each with one objective and its story container first.</summary>
-    private static LevelsHandler LevelSet(Scene s, int car, int reward, Func<int, float> time)
-    {
-        var set = s.CreateObject($"Car{car}Levels");
-        var handler = new LevelsHandler { levels = new SceneObject[Cars.LevelsPerCar] };
-        for (int i = 0; i < Cars.LevelsPerCar; i++)
-        {
-            var level = s.CreateObject($"Car{car}Level{i}", set);
-            level.SetActive(false);
-            s.CreateObject($"Car{car}Level{i}Story", level).SetActive(false);
-            var stats = level.AddComponent<LevelStats>();
-            stats.time = time(i);
-            stats.levelCompleteCash = reward;
-            stats.winVO = WinVoice;
-            stats.storyText = "Once upon a time";
-            stats.missionText = "Fix it";
-            var objective = s.CreateObject($"Car{car}Level{i}Objective", level);
-            objective.SetActive(false);
-            stats.objectives = new[] { objective };
-            handler.levels[i] = level;
-        }
-        return handler;
     }
 
     private static SceneObject Labelled(Scene s, string name, SceneObject parent)

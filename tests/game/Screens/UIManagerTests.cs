@@ -7,7 +7,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class UIManagerTests
 {
     private const int FramesPerSecond = 60;
@@ -19,11 +19,7 @@ public class UIManagerTests
     {
         var f = new ScreenFixture(TestGameplay.WithReward(reward));
         var info = Cars.All.Single(c => c.Name == car);
-        f.Settings.SetString("SelectedCarName", car);
-        f.Settings.SetInt("SelectedCarNo", info.Index);
-        f.Settings.SetInt(car + "CurrentLevel", level);
-        f.Settings.SetInt(car + "UnlockedLevels", unlocked);
-        f.Settings.SetInt("cash", cash);
+        new Player(f.Driver).ChoosesCar(info.Index, car).ChoosesStage(level, unlocked).HasCash(cash);
         f.Load(SceneNames.GamePlay);
         return f;
     }

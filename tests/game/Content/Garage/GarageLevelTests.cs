@@ -46,7 +46,7 @@ public class GarageLevelTests
         Assert.All(Overhaul, b => Assert.False(game.Shown(b)));
         var core = game.Garage.Core;
         Assert.True(core.BodyShow && core.EngineShow && core.SuspensionShow);
-        Assert.Equal(RigidBodyConstraints.None, game.Garage.Car.GetComponent<RigidBody>()!.Constraints);
+        Assert.Equal(RigidBodyConstraints.FreezeAll, game.Garage.Car.GetComponent<RigidBody>()!.Constraints); // rebuilt, it rests on the lift
         Assert.All(core.InactiveCarParts, p => Assert.True(p.SceneObject.ActiveInHierarchy));
         Assert.True(float.IsFinite(game.Garage.Car.Transform.Position.Y));
     }

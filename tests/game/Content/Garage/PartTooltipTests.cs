@@ -4,7 +4,7 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(Torqwerk.Game.Tests.Screens.ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class PartTooltipTests
 {
     private const int StepBudget = 60 * 30;

@@ -6,7 +6,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
-[Collection(ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class MenuScenesTests
 {
     /// <summary>Runs a script over the game's own scene list, headless, with clicks routed as a player's pointer.</summary>

@@ -9,7 +9,7 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
-[Collection(ScreenInstances.Name)]
+[Collection(GameplayInstances.Name)]
 public class OptionsDialogTests
 {
     private static HeadlessDriver MainMenu()
