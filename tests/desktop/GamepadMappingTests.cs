@@ -21,6 +21,7 @@ public sealed class GamepadMappingTests
     [Theory]
     [InlineData("space", "West")]
     [InlineData("c", "North")]
+    [InlineData("r", "Back")]
     [InlineData("escape", "Start")]
     [InlineData("escape", "East")]
     [InlineData("up", "Up")]

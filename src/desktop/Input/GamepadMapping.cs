@@ -51,7 +51,8 @@ internal struct GamepadFrame
 
 /// <summary>
 /// How a gamepad plays: the left stick steers and drives (the triggers too: right forward, left back), X brakes
-/// ("space"), Y changes the camera ("c"), Start and B pause or go back ("escape"), the d-pad is the arrow keys,
+/// ("space"), Y changes the camera ("c"), Back puts the car back on the road ("r"), Start and B pause or go back
+/// ("escape"), the d-pad is the arrow keys,
 /// and the right stick moves the pointer with A as its button, so every screen and the garage work without a mouse.
 /// </summary>
 internal static class GamepadMapping
@@ -72,6 +73,7 @@ internal static class GamepadMapping
     {
         "space" => pad.West,
         "c" => pad.North,
+        "r" => pad.Back,
         "escape" => pad.Start || pad.East,
         "up" => pad.Up,
         "down" => pad.Down,

@@ -15,7 +15,7 @@ internal sealed class RaylibInput : IInputBackend
     public const float DragScale = 0.1f;
     public const float WheelScale = 0.1f;
 
-    private static readonly string[] PadKeys = { "space", "c", "escape", "up", "down", "left", "right" };
+    private static readonly string[] PadKeys = { "space", "c", "r", "escape", "up", "down", "left", "right" };
     private readonly KeyBindings bindings;
     private readonly PlayerOptions options;
     private Vector2 lastPointer;
@@ -36,9 +36,11 @@ internal sealed class RaylibInput : IInputBackend
 
         var keys = KeyNames.All;
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].Name, Raylib.IsKeyDown(keys[i].Key));
-        // The player's bindings turn keys into the driving axes and game keys; the pad adds to them.
+        // The player's bindings turn keys into the driving axes and game keys; the pad adds to them. While the
+        // options wait for a key to bind, the pad can only cancel.
         bindings.Apply(state);
-        foreach (var k in PadKeys) if (GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
+        foreach (var k in PadKeys)
+            if ((!bindings.Capturing || k == "escape") && GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
 
         var padAxes = GamepadMapping.Axes(pad, Raylib.GetFrameTime());
         state.SetAxis("Horizontal", Math.Clamp(state.GetAxis("Horizontal") + padAxes.Horizontal, -1f, 1f));

@@ -8,6 +8,8 @@ public interface IStoredSettings
     string GetString(string key);
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>Forgets every stored value.</summary>
+    void DeleteAll();
     /// <summary>Writes pending changes now (the loop also calls it at most once a frame).</summary>
     void Save();
 }
@@ -23,5 +25,6 @@ public sealed class MemorySettings : IStoredSettings
     public string GetString(string key) => strings.TryGetValue(key, out var v) ? v : "";
     public void SetString(string key, string value) => strings[key] = value ?? "";
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+    public void DeleteAll() { ints.Clear(); strings.Clear(); }
     public void Save() { }
 }

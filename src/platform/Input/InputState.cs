@@ -64,6 +64,16 @@ public sealed class InputState
     public bool GetKey(string name) => keys.TryGetValue(name, out var k) && k.Held;
     public bool GetKeyDown(string name) => keys.TryGetValue(name, out var k) && k.Held && !k.WasHeld;
     public bool GetKeyUp(string name) => keys.TryGetValue(name, out var k) && !k.Held && k.WasHeld;
+
+    /// <summary>A key that went down this frame, for screens that wait for "press any key".</summary>
+    public bool TryGetAnyKeyDown(out string name)
+    {
+        foreach (var (n, k) in keys)
+            if (k.Held && !k.WasHeld) { name = n; return true; }
+        name = "";
+        return false;
+    }
+
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Releases every key, axis and the pointer (focus lost, scene left).</summary>

@@ -58,4 +58,35 @@ public class KeyBindingsTests
         Assert.Empty(bindings.Conflicts());
         Assert.Equal(new[] { "space" }, bindings.KeysFor(BoundAction.Brake));
     }
+
+    [Theory]
+    [InlineData(BoundAction.Brake, "space")]
+    [InlineData(BoundAction.Camera, "c")]
+    [InlineData(BoundAction.ResetCar, "r")]
+    public void Each_bound_action_holds_its_game_key_from_the_default_key(BoundAction action, string gameKey)
+    {
+        var bindings = new KeyBindings(new MemorySettings());
+        Assert.True(Pressed(bindings, bindings.KeysFor(action).ToArray()).GetKey(gameKey));
+        bindings.Bind(action, "f5");
+        Assert.True(Pressed(bindings, "f5").GetKey(gameKey));
+    }
+
+    [Fact]
+    public void While_waiting_for_a_key_to_bind_the_physical_keys_pass_through_and_nothing_drives()
+    {
+        var bindings = new KeyBindings(new MemorySettings()) { Capturing = true };
+        bindings.Bind(BoundAction.Brake, "b");
+        var state = Pressed(bindings, "space", "w");
+        Assert.True(state.GetKey("space"));
+        Assert.Equal(0f, state.GetAxis("Vertical"));
+        Assert.True(state.TryGetAnyKeyDown(out var key) && key is "space" or "w");
+    }
+
+    [Fact]
+    public void A_hand_edited_binding_is_read_in_the_input_model_spelling()
+    {
+        var store = new MemorySettings();
+        store.SetString("keys.throttle", " I , ,UP ");
+        Assert.Equal(new[] { "i", "up" }, new KeyBindings(store).KeysFor(BoundAction.Throttle));
+    }
 }

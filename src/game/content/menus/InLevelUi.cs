@@ -9,7 +9,8 @@ namespace Torqwerk.Content.Menus;
 
 /// <summary>
 /// The gameplay scene's screen-level interface on its own canvas: the cash box, the pause button and the pause,
-/// win, lose and loading dialogs with their buttons, all wired to a <see cref="UIManager"/>.
+/// win, lose and loading dialogs with their buttons, all wired to a <see cref="UIManager"/>, and the subtitles of
+/// the voice lines.
 /// </summary>
 public static class InLevelUi
 {
@@ -66,6 +67,7 @@ public static class InLevelUi
         ui.cashEarned = earned.SceneObject;
 
         options = OptionsDialog.Build(scene, canvas);
+        SubtitleUi.Build(scene);
         var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialouge");
         ui.LoadingDialouge = loading;
         ui.LoadingFiller = filler;
@@ -86,9 +88,13 @@ public static class InLevelUi
     }
 
     /// <summary>A row of buttons along the bottom of a dialog panel, each named after what it does.</summary>
-    private static void DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons)
+    private static void DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons) =>
+        ButtonRow(scene, panel, buttons.Length > 2 ? 260f : 380f, buttons);
+
+    /// <summary>Buttons of one width side by side along the bottom of a panel, centred.</summary>
+    internal static void ButtonRow(Scene scene, SceneObject panel, float width, params (string Name, string Text, Action OnClick)[] buttons)
     {
-        var size = new Vector2(buttons.Length > 2 ? 260f : 380f, 96f);
+        var size = new Vector2(width, 96f);
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = (i - (buttons.Length - 1) / 2f) * (size.X + 24f);

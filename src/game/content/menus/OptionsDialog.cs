@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Options;
@@ -9,12 +10,13 @@ namespace Torqwerk.Content.Menus;
 
 /// <summary>
 /// The options dialog, hidden, in the menus' look: sliders on the left (volumes, camera, subtitle size), choices on
-/// the right (subtitles, invert, UI size, window, vsync, background mute), the key bindings and their reset below.
+/// the right (subtitles, invert, UI size, window, vsync, background mute), the keys below; a key page to rebind
+/// them and a page that asks before progress is reset.
 /// </summary>
 public static class OptionsDialog
 {
     private static readonly Vector2 PanelSize = new(1560f, 900f);
-    private const float RowTop = -150f, RowStep = 90f;
+    private const float RowTop = -150f, RowStep = 90f, KeyRowStep = 78f;
 
     public static OptionsScreen Build(Scene scene, SceneObject canvas)
     {
@@ -44,12 +46,56 @@ public static class OptionsDialog
         Toggle(scene, panel, row, "MuteInBackground", "Mute in background", o => o.MuteWhenInBackground, (o, v) => o.MuteWhenInBackground = v);
 
         screen.KeysText = MenuUi.Label(scene, panel, "KeysText", "", 26f, MenuUi.TopLeft, new Vector2(50f, RowTop - 6 * RowStep - 10f),
-            new Vector2(PanelSize.X - 100f, 60f), MenuPalette.TextDim);
-        MenuUi.Button(scene, panel, "ResetKeysButton", "RESET KEYS", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(-220f, 50f), new Vector2(380f, 96f), screen.ResetKeys);
-        MenuUi.Button(scene, panel, "OptionsBackButton", "BACK", ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(220f, 50f), new Vector2(380f, 96f), screen.Close);
+            new Vector2(PanelSize.X - 100f, 70f), MenuPalette.TextDim);
+        PageButtons(scene, panel, ("KeysButton", "KEYS", screen.OpenKeys), ("ResetProgressButton", "RESET PROGRESS", screen.AskResetProgress),
+            ("OptionsBackButton", "BACK", screen.Close));
+        screen.MainPage = panel;
+        screen.KeysPage = KeysPage(scene, dialog, screen);
+        screen.ResetProgressPage = ResetProgressPage(scene, dialog, screen);
         dialog.SetActive(false);
         return screen;
     }
+
+    /// <summary>The key list: one row per action, its keys on a button that waits for the new key, the warning line below.</summary>
+    private static SceneObject KeysPage(Scene scene, SceneObject dialog, OptionsScreen screen)
+    {
+        var page = MenuUi.Panel(scene, dialog, "KeysPanel", MenuUi.Centre, Vector2.Zero, PanelSize);
+        MenuUi.Label(scene, page, "Title", "KEYS", 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
+        var rebinding = page.AddComponent<KeyRebinding>();
+        var rows = new KeyBindingRow[KeyBindings.Actions.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var action = KeyBindings.Actions[i];
+            float y = RowTop - i * KeyRowStep;
+            MenuUi.Label(scene, page, action + "Label", KeyRebinding.NameOf(action), 36f, MenuUi.TopLeft, new Vector2(330f, y), new Vector2(440f, 66f),
+                alignment: TextAlignment.MiddleLeft);
+            var button = MenuUi.Button(scene, page, action + "Key", "", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.TopLeft,
+                new Vector2(790f, y), new Vector2(440f, 66f), () => rebinding.Listen(action));
+            rows[i] = button.SceneObject.AddComponent<KeyBindingRow>();
+            rows[i].Action = action;
+            rows[i].KeysText = MenuUi.Label(scene, button.SceneObject, "Text", "", 32f, MenuUi.Centre, Vector2.Zero, new Vector2(416f, 58f));
+        }
+        rebinding.Rows = rows;
+        rebinding.WarningText = MenuUi.Label(scene, page, "KeysWarning", "", 30f, MenuUi.TopLeft, new Vector2(50f, RowTop - rows.Length * KeyRowStep),
+            new Vector2(PanelSize.X - 100f, 60f), MenuPalette.TextDim);
+        PageButtons(scene, page, ("ResetKeysButton", "RESET KEYS", screen.ResetKeys), ("KeysBackButton", "BACK", screen.BackToOptions));
+        page.SetActive(false);
+        return page;
+    }
+
+    private static SceneObject ResetProgressPage(Scene scene, SceneObject dialog, OptionsScreen screen)
+    {
+        var page = MenuUi.Panel(scene, dialog, "ResetProgressPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1100f, 560f));
+        MenuUi.Label(scene, page, "Title", "RESET PROGRESS?", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(1000f, 90f));
+        MenuUi.Label(scene, page, "ResetProgressText", "Every car's levels, cash and unlocks are forgotten, and the game starts over. "
+            + "Your options and keys stay.", 36f, MenuUi.Centre, new Vector2(0f, 20f), new Vector2(960f, 180f), MenuPalette.TextDim);
+        PageButtons(scene, page, ("ResetProgressYes", "YES, RESET", screen.ResetProgress), ("ResetProgressNo", "NO", screen.BackToOptions));
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void PageButtons(Scene scene, SceneObject page, params (string Name, string Text, Action OnClick)[] buttons) =>
+        InLevelUi.ButtonRow(scene, page, buttons.Length > 2 ? 440f : 380f, buttons);
 
     private static float RowY(int row) => RowTop - row * RowStep;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Menus;
+using Torqwerk.Screens;
+using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;
@@ -21,8 +23,13 @@ public static class DrivingHelpHud
 
         var reset = hud.VehicleCanvas.AddComponent<CarReset>();
         reset.Car = car;
-        MenuUi.Button(scene, hud.VehicleCanvas, "ResetCar", "RESET CAR (R)", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.Bottom,
+        var button = MenuUi.Button(scene, hud.VehicleCanvas, "ResetCar", "RESET CAR (R)", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.Bottom,
             new Vector2(170f, 40f), new Vector2(300f, 110f), reset.ResetCar);
+        var prompt = button.SceneObject.AddComponent<InputPrompt>();
+        prompt.Label = button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        prompt.Format = "RESET CAR ({0})";
+        prompt.Action = BoundAction.ResetCar;
+        prompt.PadButton = "BACK";
         return reset;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Menus;
+using Torqwerk.Content.Town;
 using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
@@ -99,7 +100,9 @@ public class OptionsDialogTests
         Assert.Equal("40 %", driver.Scene.Find("MusicVolumeValue")!.GetComponent<TextLabel>()!.Text);
         Assert.Contains("Warning", driver.Scene.Find("KeysText")!.GetComponent<TextLabel>()!.Text);
 
+        Click(driver, "KeysButton");
         Click(driver, "ResetKeysButton");
+        Click(driver, "KeysBackButton");
         Assert.Equal(new[] { "w", "up" }, keys.KeysFor(BoundAction.Throttle));
         Assert.Empty(keys.Conflicts());
         Assert.DoesNotContain("Warning", driver.Scene.Find("KeysText")!.GetComponent<TextLabel>()!.Text);
@@ -122,5 +125,116 @@ public class OptionsDialogTests
         Click(driver, "OptionsBackButton");
         Assert.Null(driver.Scene.Find("OptionsDialog"));
         Assert.NotNull(driver.Scene.Find("PauseDialouge"));
+    }
+
+    private static string TextOf(HeadlessDriver driver, string name) =>
+        (driver.Scene.Find(name)?.GetComponentInChildren<TextLabel>() ?? throw new Xunit.Sdk.XunitException($"{name} is not shown")).Text;
+
+    /// <summary>The town with its car and the in-level interface, the keys going through the player's bindings as on the desktop.</summary>
+    private static (HeadlessDriver Driver, TownDriving Town) DrivingWithPause()
+    {
+        var driver = new HeadlessDriver();
+        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
+        TownDriving town = null!;
+        driver.Context.Scenes.Register("Drive", scene => { town = TownDrivingScene.Build(scene, withWalkers: false); InLevelUi.Build(scene); });
+        driver.Context.Scenes.LoadScene("Drive");
+        driver.Host.InputBackend = new BoundKeysInput(driver.Input, KeyBindings.For(driver.Context));
+        driver.Step(2);
+        return (driver, town);
+    }
+
+    private static float SpeedAfterHolding(HeadlessDriver driver, TownDriving town, string key, int frames)
+    {
+        driver.Hold(key);
+        driver.Step(frames);
+        driver.Release(key);
+        float speed = town.Car.Speed;
+        driver.Step(120);
+        return speed;
+    }
+
+    [Fact]
+    public void Rebinding_throttle_on_the_key_page_drives_the_car_with_the_new_key_and_no_longer_with_the_old_one()
+    {
+        var (driver, town) = DrivingWithPause();
+        Click(driver, "Pause");
+        Click(driver, "Options");
+        Click(driver, "KeysButton");
+        Assert.Equal("W / UP", TextOf(driver, "ThrottleKey"));
+
+        Click(driver, "ThrottleKey");
+        Assert.Equal("PRESS A KEY", TextOf(driver, "ThrottleKey"));
+        driver.Press("i");
+        driver.Step();
+        Assert.Equal("I", TextOf(driver, "ThrottleKey"));
+        Assert.Equal("i", PlayerOptions.For(driver.Context).Store.GetString("keys.throttle"));
+
+        Click(driver, "KeysBackButton");
+        Assert.Contains("Throttle: I", TextOf(driver, "KeysText"));
+        Click(driver, "OptionsBackButton");
+        Click(driver, "Resume");
+
+        Assert.True(SpeedAfterHolding(driver, town, "w", 90) < 1f, "the old throttle key still drives");
+        Assert.True(SpeedAfterHolding(driver, town, "up", 90) < 1f, "the old arrow key still drives");
+        float speed = SpeedAfterHolding(driver, town, "i", 90);
+        Assert.True(speed > 8f, $"the new key does not drive ({speed} km/h)");
+    }
+
+    [Fact]
+    public void On_the_key_page_escape_keeps_the_old_key_a_shared_key_is_warned_about_and_reset_clears_it()
+    {
+        var driver = MainMenu();
+        var keys = KeyBindings.For(driver.Context);
+        Click(driver, "OptionsButton");
+        Click(driver, "KeysButton");
+
+        Click(driver, "BrakeKey");
+        Assert.True(keys.Capturing);
+        driver.Press("escape");
+        driver.Step();
+        Assert.False(keys.Capturing);
+        Assert.Equal("SPACE", TextOf(driver, "BrakeKey"));
+
+        Click(driver, "BrakeKey");
+        driver.Press("w");
+        driver.Step();
+        Assert.Equal("W", TextOf(driver, "BrakeKey"));
+        Assert.Equal("Warning: \"W\" plays both Throttle and Brake.", TextOf(driver, "KeysWarning"));
+
+        // Leaving the page while it waits gives the keys back to the game.
+        Click(driver, "CameraKey");
+        Click(driver, "KeysBackButton");
+        Assert.False(keys.Capturing);
+        Assert.StartsWith("Warning", TextOf(driver, "KeysText"));
+
+        Click(driver, "KeysButton");
+        Click(driver, "ResetKeysButton");
+        Assert.Equal("SPACE", TextOf(driver, "BrakeKey"));
+        Assert.Empty(keys.Conflicts());
+        Assert.DoesNotContain("Warning", TextOf(driver, "KeysWarning"));
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_and_only_yes_forgets_the_progress_and_starts_over_at_the_main_menu()
+    {
+        var driver = MainMenu();
+        var progress = driver.Context.Settings;
+        progress.SetInt(StoredKeys.UnlockedLevels("GamePlayClassic"), 4);
+        PlayerOptions.For(driver.Context).SetVolume(AudioBus.Music, 30);
+
+        Click(driver, "OptionsButton");
+        Click(driver, "ResetProgressButton");
+        Assert.Contains("forgotten", TextOf(driver, "ResetProgressText"));
+        Click(driver, "ResetProgressNo");
+        Assert.NotNull(driver.Scene.Find("OptionsPanel"));
+        Assert.Equal(4, progress.GetInt(StoredKeys.UnlockedLevels("GamePlayClassic")));
+
+        Click(driver, "ResetProgressButton");
+        var before = driver.Scene;
+        Click(driver, "ResetProgressYes");
+        driver.StepUntil(() => driver.Scene != before && driver.Scene.Find("PlayButton") != null, 120, "the main menu again");
+        Assert.False(progress.HasKey(StoredKeys.UnlockedLevels("GamePlayClassic")));
+        Assert.Null(driver.Scene.Find("OptionsDialog"));
+        Assert.Equal(30, PlayerOptions.For(driver.Context).GetVolume(AudioBus.Music));
     }
 }
