@@ -12,6 +12,8 @@ namespace Torqwerk.Bench;
 public sealed class CarPerformanceBenchmark : IBenchmark
 {
     private const int FramesPerSecond = 60;
+    /// <summary>Wide enough that a minute at full speed stays on it: a car over the edge gains speed falling.</summary>
+    private const float GroundSize = 12_000f;
 
     public string Name => "CarPerformance";
 
@@ -19,7 +21,7 @@ public sealed class CarPerformanceBenchmark : IBenchmark
     {
         foreach (var design in CarDesigns.All)
         {
-            var (driver, keeper) = BareGarage.Release(design, 4000f);
+            var (driver, keeper) = BareGarage.Release(design, GroundSize);
             var body = keeper.SceneObject.GetComponent<RigidBody>()!;
             driver.SetAxis("Vertical", 1);
             double start = driver.Scene.Time.TimeAsDouble;
@@ -28,6 +30,8 @@ public sealed class CarPerformanceBenchmark : IBenchmark
             for (int frame = 0; frame < 60 * FramesPerSecond; frame++)
             {
                 driver.Step();
+                if (MathF.Abs(keeper.Transform.Position.X) > GroundSize / 2 || MathF.Abs(keeper.Transform.Position.Z) > GroundSize / 2)
+                    throw new InvalidOperationException($"the {design.ShownName} drove off the ground");
                 float kmh = Vector3.Dot(body.LinearVelocity, keeper.Transform.Forward) * 3.6f;
                 top = MathF.Max(top, kmh);
                 if (toHundred == null && kmh >= 100f) toHundred = driver.Scene.Time.TimeAsDouble - start;

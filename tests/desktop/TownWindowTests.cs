@@ -74,6 +74,11 @@ public sealed class TownWindowTests(WindowFixture fixture)
         s.Keep("town-walkers", "torqwerk-town-shots");
         Assert.True(shot.DistinctColors() > 200, "the picture is nearly blank");
         Assert.True(figures >= 1, stats.ToString());
+        // The same walker startled into a run, for a person to judge the longer strides.
+        town.Town.Walkers[0].Run();
+        s.Step(20);
+        s.Screenshot("town-walker-running");
+        Keep(s, "town-walker-running");
 
         // Hidden, the walkers take exactly their own draws with them: the streets are the rest.
         foreach (var w in town.Town.Walkers) w.GetComponent<Torqwerk.Platform.Rendering.SkinnedMeshRenderer>()!.Enabled = false;

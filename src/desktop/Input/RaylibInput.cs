@@ -19,7 +19,7 @@ internal sealed class RaylibInput : IInputBackend
     private readonly KeyBindings bindings;
     private readonly PlayerOptions options;
     private Vector2 lastPointer;
-    private bool hadPointer;
+    private bool hadPointer, padMovedPointer;
 
     public RaylibInput(KeyBindings bindings, PlayerOptions options)
     {
@@ -30,7 +30,9 @@ internal sealed class RaylibInput : IInputBackend
     public void Poll(InputState state)
     {
         var pad = Raylib.IsGamepadAvailable(0) ? GamepadFrame.Read(0) : default;
-        bool keyboard = Raylib.GetKeyPressed() != 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left);
+        // The pointer the pad moved last frame shows up as a mouse move now: that is still the pad.
+        bool mouseMoved = Raylib.GetMouseDelta() != Vector2.Zero && !padMovedPointer;
+        bool keyboard = Raylib.GetKeyPressed() != 0 || mouseMoved || Raylib.IsMouseButtonDown(MouseButton.Left);
         if (pad.AnyInput) state.LastDevice = InputDevice.Gamepad;
         else if (keyboard) state.LastDevice = InputDevice.KeyboardMouse;
 
@@ -47,7 +49,8 @@ internal sealed class RaylibInput : IInputBackend
         state.SetAxis("Vertical", Math.Clamp(state.GetAxis("Vertical") + padAxes.Vertical, -1f, 1f));
         state.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelScale);
 
-        if (padAxes.PointerMove != Vector2.Zero)
+        padMovedPointer = padAxes.PointerMove != Vector2.Zero;
+        if (padMovedPointer)
         {
             var moved = Vector2.Clamp(Raylib.GetMousePosition() + padAxes.PointerMove, Vector2.Zero, state.ScreenSize - Vector2.One);
             Raylib.SetMousePosition((int)moved.X, (int)moved.Y);

@@ -18,18 +18,33 @@ public sealed partial class CarController
         if (LeftStoplight == null || RightStoplight == null || LeftReverselight == null || RightReverselight == null) return;
         var body = ParamsKeeper!.Body;
         bool leftFitted = IsFitted(body.BrakeLightLeft), rightFitted = IsFitted(body.BrakeLightRight);
-        // Each light is set once a step: switching one on and off again in the same step costs a wake-up of its object.
-        bool running = ParamsKeeper.Engine.IsEngineWorking;
-        bool stop = running && isBraking, reverse = running && WheelRPM < 0f;
-        Show(LeftStoplight, stop && leftFitted);
-        Show(RightStoplight, stop && rightFitted);
-        Show(LeftReverselight, reverse && leftFitted);
-        Show(RightReverselight, reverse && rightFitted);
+        // The glows' new states are worked out first and each is switched once: switching one on and off again
+        // within a step would wake its object for nothing. A glow whose light is not fitted keeps its state.
+        bool leftStop = LeftStoplight.ActiveSelf, rightStop = RightStoplight.ActiveSelf;
+        bool leftReverse = LeftReverselight.ActiveSelf, rightReverse = RightReverselight.ActiveSelf;
+        if (isBraking)
+        {
+            leftStop |= leftFitted;
+            rightStop |= rightFitted;
+        }
+        else leftStop = rightStop = false;
+        if (WheelRPM < 0f)
+        {
+            leftReverse |= leftFitted;
+            rightReverse |= rightFitted;
+        }
+        else leftReverse = rightReverse = false;
+        if (!ParamsKeeper.Engine.IsEngineWorking) leftStop = rightStop = leftReverse = rightReverse = false;
+
+        Show(LeftStoplight, leftStop);
+        Show(RightStoplight, rightStop);
+        Show(LeftReverselight, leftReverse);
+        Show(RightReverselight, rightReverse);
     }
 
-    private static void Show(SceneObject light, bool shown)
+    private static void Show(SceneObject glow, bool shown)
     {
-        if (light.ActiveSelf != shown) light.SetActive(shown);
+        if (glow.ActiveSelf != shown) glow.SetActive(shown);
     }
 
     /// <summary>A brake light counts when its part is mounted and drawn.</summary>

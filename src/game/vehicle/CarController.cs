@@ -133,6 +133,9 @@ public sealed partial class CarController : Component
     {
         // A stopped engine has no limiter to wind down: its motor torque simply goes to zero.
         bool limiting = isRedlined && engineWorks;
+        // Below the top gear the next upshift takes the revs down; in the top gear nothing would, and a torque
+        // only wound down step by step still drives the car past the redline, so there the limiter cuts it.
+        bool cutOff = limiting && CurrentGear >= GearRatios.Length;
         foreach (var wheel in wheels)
         {
             var physics = wheel.WheelPhysics;
@@ -141,7 +144,7 @@ public sealed partial class CarController : Component
             if (wheel.WCRotationHolder != null) wheel.WCRotationHolder.Rotation = wheel.WCRotation;
             if (physics == null) continue;
 
-            if (limiting && physics.MotorTorque != 0f) physics.MotorTorque -= 50f * Sign(WheelRPM);
+            if (limiting && physics.MotorTorque != 0f) physics.MotorTorque = cutOff ? 0f : physics.MotorTorque - 50f * Sign(WheelRPM);
             if (isBraking) physics.BrakeTorque = engineWorks ? wheel.BrakingEfficiency : MathF.Max(wheel.BrakingEfficiency, ParkingBrakeTorque);
             if (!isHandBraking && !isBraking) physics.BrakeTorque = 0f;
             if (wheel.handbrake) ApplyHandbrake(wheel, physics);

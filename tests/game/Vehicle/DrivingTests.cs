@@ -1,4 +1,6 @@
 using System.Numerics;
+using Torqwerk.Content.Cars;
+using Torqwerk.Content.Shapes;
 
 namespace Torqwerk.Game.Tests.Vehicle;
 
@@ -125,5 +127,28 @@ public class DrivingTests
             Assert.All(f.Driven, w => Assert.Equal(torque - 50f, w.WheelPhysics!.MotorTorque, 0.01f));
         }
         Assert.Equal(5, limitedSteps);
+    }
+
+    [Theory]
+    [MemberData(nameof(Content.CarContentTests.CarNames), MemberType = typeof(Content.CarContentTests))]
+    public void Flat_out_in_the_top_gear_the_rev_limit_holds_the_car_at_its_redline_speed(string car)
+    {
+        var f = DrivingFixture.Driving(_ => CarAssembler.Blueprint(CarDesigns.ByName(car)!, new WearTextures()));
+        var c = f.Controller;
+        var gearbox = f.Garage.Part("GearBox");
+        int top = gearbox.GearRatios.Length;
+        float radius = f.Driven.First().WheelPhysics!.Radius;
+        float redlineKmh = (c.MaxRpm - c.IdleRpm) / (gearbox.GearRatios[^1] * gearbox.TopGear) * 2f * MathF.PI * radius / 60f * 3.6f;
+        f.Driver.SetAxis("Vertical", 1);
+        f.Driver.StepUntil(() => c.CurrentGear == top && c.isRedlined, 60 * Second, "the redline in the top gear");
+
+        float fastest = 0f;
+        for (int frame = 0; frame < 10 * Second; frame++)
+        {
+            f.Driver.Step();
+            fastest = MathF.Max(fastest, f.ForwardKmh);
+        }
+        Assert.InRange(fastest, 0.95f * redlineKmh, 1.02f * redlineKmh);
+        Assert.Equal(top, c.CurrentGear);
     }
 }

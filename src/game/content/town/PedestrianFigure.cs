@@ -46,8 +46,11 @@ public static class PedestrianFigure
         TownPalette.Rgb(0.1f, 0.08f, 0.06f), TownPalette.Rgb(0.4f, 0.25f, 0.12f), TownPalette.Rgb(0.85f, 0.7f, 0.4f), TownPalette.Rgb(0.6f, 0.6f, 0.6f),
     };
 
-    /// <summary>A varied outfit for person number <paramref name="n"/>; neighbours never look alike.</summary>
-    public static Outfit OutfitFor(int n) => new(Skins[n % Skins.Length], Shirts[(n * 3 + 1) % Shirts.Length],
+    /// <summary>
+    /// A varied outfit for person number <paramref name="n"/>; neighbours never look alike, and the shirts shift
+    /// each round so shirt and trousers do not repeat together every 24 people.
+    /// </summary>
+    public static Outfit OutfitFor(int n) => new(Skins[n % Skins.Length], Shirts[(n * 3 + 1 + n / Shirts.Length) % Shirts.Length],
         Trousers[(n * 5 + 2) % Trousers.Length], Hairs[(n * 7 + n / 4) % Hairs.Length]);
 
     /// <summary>Puts the figure on <paramref name="root"/> (its feet at the origin, facing +Z) with its limb joints.</summary>

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Torqwerk.Content.Town;
 
-/// <summary>A walking loop: waypoints on the ground, walked in order and back to the first.</summary>
-public sealed record WalkLoop(string Name, Vector2[] Points);
+/// <summary>
+/// A walking loop: waypoints on the ground, walked in order and back to the first. Its walkers start
+/// <paramref name="StartAt"/> of the way along their first stretch.
+/// </summary>
+public sealed record WalkLoop(string Name, Vector2[] Points, float StartAt = 0.35f);
 
 /// <summary>
 /// The loops people walk: round single blocks on the middle of the pavement, and round pairs of
@@ -23,8 +26,10 @@ public static class PedestrianRoutes
             foreach (float z in TownLayout.BlockCenters)
                 if (Landmarks.KindOf(x, z) != BlockKind.TestLot)
                     loops.Add(Around($"Round_{x:0}_{z:0}", x, z, x, z, clockwise: ((int)(x + z) / 80 & 1) == 0));
-        loops.Add(Around("Pair_south", -80f, -80f, 0f, -80f, clockwise: true));
-        loops.Add(Around("Pair_square", 0f, 0f, 80f, 0f, clockwise: false));
+        // A pair's sides are its blocks' sides: started at the same point as a block's walkers they would
+        // walk inside one another all the way along.
+        loops.Add(Around("Pair_south", -80f, -80f, 0f, -80f, clockwise: true) with { StartAt = 0.7f });
+        loops.Add(Around("Pair_square", 0f, 0f, 80f, 0f, clockwise: false) with { StartAt = 0.7f });
         return loops;
     }
 
@@ -43,6 +48,6 @@ public static class PedestrianRoutes
     {
         int target = (index * 4 / WalkersPerLoop + 1) % loop.Points.Length;
         var from = loop.Points[(target + loop.Points.Length - 1) % loop.Points.Length];
-        return (Vector2.Lerp(from, loop.Points[target], 0.35f), target);
+        return (Vector2.Lerp(from, loop.Points[target], loop.StartAt), target);
     }
 }

@@ -89,7 +89,7 @@ public class TownDrivingTests
     }
 
     [Fact]
-    public void Every_walker_is_one_skinned_draw_whose_bone_matrices_swing_its_legs_and_arms_in_opposition()
+    public void Every_walker_is_one_skinned_draw_whose_bone_matrices_swing_its_legs_and_arms_in_opposition_further_when_running()
     {
         var (driver, town) = Load(walkers: true);
         driver.Step();
@@ -101,29 +101,42 @@ public class TownDrivingTests
         }
 
         // Over two strides each foot and hand sweeps forward and back in the walker's own space; the left
-        // leg is behind whenever the right one is ahead, and each arm goes against its leg.
-        var first = town.Town.Walkers[0].GetComponent<SkinnedMeshRenderer>()!;
+        // leg is behind whenever the right one is ahead, and each arm goes against its leg. Running, the
+        // strides are longer.
+        var walker0 = town.Town.Walkers[0];
+        var first = walker0.GetComponent<SkinnedMeshRenderer>()!;
         int Bone(string name) => Array.FindIndex(first.Bones, b => b.SceneObject.Name == name);
         var ends = new (string Joint, Vector3 Modelled)[]
         {
             ("LegL", new Vector3(-0.11f, 0.05f, 0f)), ("LegR", new Vector3(0.11f, 0.05f, 0f)),
             ("ArmL", new Vector3(-0.27f, 0.85f, 0f)), ("ArmR", new Vector3(0.27f, 0.85f, 0f)),
         };
-        var reach = new float[ends.Length, 2];
-        for (int frame = 0; frame < 80; frame++)
+        float[] Strides(string state)
         {
-            driver.Step();
-            Assert.True(first.GetComponent<Torqwerk.Platform.Animation.Animator>()!.IsInState("Walking"));
-            var z = new float[ends.Length];
-            for (int i = 0; i < ends.Length; i++)
+            var reach = new float[ends.Length, 2];
+            for (int frame = 0; frame < 80; frame++)
             {
-                z[i] = Vector3.Transform(ends[i].Modelled, first.BoneMatrices[Bone(ends[i].Joint)]).Z;
-                reach[i, 0] = MathF.Min(reach[i, 0], z[i]);
-                reach[i, 1] = MathF.Max(reach[i, 1], z[i]);
+                driver.Step();
+                Assert.True(walker0.anim!.IsInState(state), $"{walker0.anim.CurrentStateName}, not {state}");
+                var z = new float[ends.Length];
+                for (int i = 0; i < ends.Length; i++)
+                {
+                    z[i] = Vector3.Transform(ends[i].Modelled, first.BoneMatrices[Bone(ends[i].Joint)]).Z;
+                    reach[i, 0] = MathF.Min(reach[i, 0], z[i]);
+                    reach[i, 1] = MathF.Max(reach[i, 1], z[i]);
+                }
+                Assert.True(z[0] * z[1] <= 1e-4f && z[0] * z[2] <= 1e-4f && z[1] * z[3] <= 1e-4f, $"{state} frame {frame}: limbs in step {string.Join(", ", z)}");
             }
-            Assert.True(z[0] * z[1] <= 1e-4f && z[0] * z[2] <= 1e-4f && z[1] * z[3] <= 1e-4f, $"frame {frame}: limbs in step {string.Join(", ", z)}");
+            for (int i = 0; i < ends.Length; i++)
+                Assert.True(reach[i, 0] < -0.15f && reach[i, 1] > 0.15f, $"{state}: {ends[i].Joint} swings only {reach[i, 0]}..{reach[i, 1]} m");
+            return Enumerable.Range(0, ends.Length).Select(i => reach[i, 1] - reach[i, 0]).ToArray();
         }
+
+        var walking = Strides("Walking");
+        walker0.Run();
+        driver.Step();
+        var running = Strides("Running");
         for (int i = 0; i < ends.Length; i++)
-            Assert.True(reach[i, 0] < -0.15f && reach[i, 1] > 0.15f, $"{ends[i].Joint} swings only {reach[i, 0]}..{reach[i, 1]} m");
+            Assert.True(running[i] > walking[i] * 1.4f, $"{ends[i].Joint}: {running[i]} m running, {walking[i]} m walking");
     }
 }

@@ -19,9 +19,18 @@ public class WalkerTests
 
         var laps = new int[town.Walkers.Count];
         var last = town.Walkers.Select(w => w.currentTargetIndex).ToArray();
+        // Two walkers on loops that share a pavement may pass through each other, but never walk as one.
+        var together = new int[town.Walkers.Count, town.Walkers.Count];
         for (int second = 0; second < 600; second++)
         {
             driver.Step(60);
+            for (int i = 0; i < town.Walkers.Count; i++)
+                for (int j = i + 1; j < town.Walkers.Count; j++)
+                {
+                    bool close = Vector3.Distance(town.Walkers[i].Transform.Position, town.Walkers[j].Transform.Position) < 0.6f;
+                    together[i, j] = close ? together[i, j] + 1 : 0;
+                    Assert.True(together[i, j] < 4, $"{town.Walkers[i].SceneObject.Name} and {town.Walkers[j].SceneObject.Name} walk as one from {second - 3} s");
+                }
             for (int i = 0; i < town.Walkers.Count; i++)
             {
                 var w = town.Walkers[i];
