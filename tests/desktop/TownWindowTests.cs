@@ -78,7 +78,7 @@ public sealed class TownWindowTests(WindowFixture fixture)
         town.Town.Walkers[0].Run();
         s.Step(20);
         s.Screenshot("town-walker-running");
-        Keep(s, "town-walker-running");
+        s.Keep("town-walker-running", "torqwerk-town-shots");
 
         // Hidden, the walkers take exactly their own draws with them: the streets are the rest.
         foreach (var w in town.Town.Walkers) w.GetComponent<Torqwerk.Platform.Rendering.SkinnedMeshRenderer>()!.Enabled = false;
