@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Desktop.Input;
+using Torqwerk.Platform.Input;
 
 namespace Torqwerk.Desktop.Tests;
 
@@ -14,7 +15,8 @@ public sealed class GamepadMappingTests
         Assert.Equal(0.5f, o.Horizontal);
         Assert.Equal(1.25f, o.Vertical); // stick up (negative y on pads) plus net trigger; the backend clamps the sum
         Assert.Equal(new Vector2(GamepadMapping.PointerSpeed * 0.5f, 0f), o.PointerMove);
-        Assert.True(o.PointerHeld);
+        Assert.True(GamepadMapping.PointerHeld(pad, focusShown: false));
+        Assert.False(GamepadMapping.PointerHeld(pad, focusShown: true)); // A presses the shown focus instead
         Assert.False(new GamepadFrame().AnyInput);
     }
 
@@ -33,5 +35,26 @@ public sealed class GamepadMappingTests
         Assert.True(GamepadMapping.Holds((GamepadFrame)pad, key));
         Assert.False(GamepadMapping.Holds(new GamepadFrame(), key));
         Assert.False(GamepadMapping.Holds((GamepadFrame)pad, "return"));
+    }
+
+    [Theory]
+    [InlineData(0f, -0.8f, NavigationKeys.Up)]
+    [InlineData(0.3f, 0.9f, NavigationKeys.Down)]
+    [InlineData(-0.7f, 0.2f, NavigationKeys.Left)]
+    [InlineData(0.6f, -0.55f, NavigationKeys.Right)]
+    [InlineData(0.4f, 0f, null)] // not leaning far enough
+    public void The_left_stick_moves_the_focus_along_its_main_axis(float x, float y, string? expected)
+    {
+        var pad = new GamepadFrame { LeftStick = new Vector2(x, y) };
+        foreach (var key in NavigationKeys.All)
+            Assert.Equal(key == expected, GamepadMapping.HoldsNavigation(pad, key, focusShown: true));
+    }
+
+    [Fact]
+    public void A_presses_the_focus_only_while_it_shows()
+    {
+        var pad = new GamepadFrame { South = true };
+        Assert.True(GamepadMapping.HoldsNavigation(pad, NavigationKeys.Submit, focusShown: true));
+        Assert.False(GamepadMapping.HoldsNavigation(pad, NavigationKeys.Submit, focusShown: false));
     }
 }

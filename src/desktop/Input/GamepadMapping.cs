@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Torqwerk.Platform.Input;
 
 namespace Torqwerk.Desktop.Input;
 
@@ -54,19 +55,41 @@ internal struct GamepadFrame
 /// ("space"), Y changes the camera ("c"), Back puts the car back on the road ("r"), Start and B pause or go back
 /// ("escape"), the d-pad is the arrow keys,
 /// and the right stick moves the pointer with A as its button, so every screen and the garage work without a mouse.
+/// In menus the d-pad and the left stick also move the UI's focus, and while the focus is shown A presses it.
 /// </summary>
 internal static class GamepadMapping
 {
     /// <summary>Pointer speed at full tilt, in pixels a second.</summary>
     public const float PointerSpeed = 900f;
 
-    public readonly record struct Output(float Horizontal, float Vertical, Vector2 PointerMove, bool PointerHeld);
+    public readonly record struct Output(float Horizontal, float Vertical, Vector2 PointerMove);
+
+    /// <summary>How far the left stick must lean before it moves the focus.</summary>
+    public const float NavigateTilt = 0.5f;
 
     public static Output Axes(in GamepadFrame pad, float seconds) => new(
         pad.LeftStick.X,
         -pad.LeftStick.Y + pad.RightTrigger - pad.LeftTrigger,
-        pad.RightStick * PointerSpeed * seconds,
-        pad.South);
+        pad.RightStick * PointerSpeed * seconds);
+
+    /// <summary>Whether the pad holds a navigation key: the stick leans that way (its main axis only), or A while the focus shows.</summary>
+    public static bool HoldsNavigation(in GamepadFrame pad, string key, bool focusShown)
+    {
+        var s = pad.LeftStick;
+        bool vertical = MathF.Abs(s.Y) >= MathF.Abs(s.X);
+        return key switch
+        {
+            NavigationKeys.Up => vertical && s.Y <= -NavigateTilt,
+            NavigationKeys.Down => vertical && s.Y >= NavigateTilt,
+            NavigationKeys.Left => !vertical && s.X <= -NavigateTilt,
+            NavigationKeys.Right => !vertical && s.X >= NavigateTilt,
+            NavigationKeys.Submit => focusShown && pad.South,
+            _ => false,
+        };
+    }
+
+    /// <summary>The pad's A clicks the pointer unless it presses the shown focus.</summary>
+    public static bool PointerHeld(in GamepadFrame pad, bool focusShown) => pad.South && !focusShown;
 
     /// <summary>The game key a pad button stands for is held when the button is.</summary>
     public static bool Holds(in GamepadFrame pad, string key) => key switch

@@ -43,6 +43,7 @@ internal sealed class RaylibInput : IInputBackend
         bindings.Apply(state);
         foreach (var k in PadKeys)
             if ((!bindings.Capturing || k == "escape") && GamepadMapping.Holds(pad, k)) state.SetKey(k, true);
+        foreach (var k in NavigationKeys.All) if (GamepadMapping.HoldsNavigation(pad, k, state.UsingFocus)) state.SetKey(k, true);
 
         var padAxes = GamepadMapping.Axes(pad, Raylib.GetFrameTime());
         state.SetAxis("Horizontal", Math.Clamp(state.GetAxis("Horizontal") + padAxes.Horizontal, -1f, 1f));
@@ -57,7 +58,7 @@ internal sealed class RaylibInput : IInputBackend
         }
         bool touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || padAxes.PointerHeld;
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || GamepadMapping.PointerHeld(pad, state.UsingFocus);
         var delta = held && hadPointer ? pointer - lastPointer : Vector2.Zero;
         // The player's camera feel: sensitivity scales the drag, invert flips its vertical.
         float drag = DragScale * options.CameraSensitivityPercent / 100f;

@@ -41,6 +41,17 @@ internal sealed class UIRenderer
             if (item.Graphic is PImage image) DrawImage(image, item.ScreenRect, color);
             else if (item.Graphic is TextLabel label) DrawLabel(label, item.ScreenRect, item.PixelScale, color);
         }
+        if (ui.Focus.TryGetShown(out var focus)) DrawFocusRing(focus);
+    }
+
+    // A light ring inside a dark one: it reads on any background and does not rely on colour.
+    private static void DrawFocusRing(in UIRectF rect)
+    {
+        float gap = MathF.Max(4f, rect.Height * 0.06f);
+        var outer = new Rectangle(rect.X - gap - 3f, rect.Y - gap - 3f, rect.Width + 2f * gap + 6f, rect.Height + 2f * gap + 6f);
+        var inner = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, 3f, new Color(20, 20, 24, 230));
+        Raylib.DrawRectangleRoundedLinesEx(inner, 0.3f, 8, 4f, new Color(255, 255, 255, 255));
     }
 
     private void DrawImage(PImage image, in UIRectF rect, Color color)

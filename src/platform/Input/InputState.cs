@@ -28,6 +28,12 @@ public sealed class InputState
     /// <summary>Set by the UI when it took this frame's press; the 3D scene must ignore that press.</summary>
     public bool PressTakenByUI { get; set; }
 
+    /// <summary>
+    /// Set by the UI while the player works the menus by focus (keys or pad) rather than the pointer: the pad's A then
+    /// presses the focus instead of clicking, and the next screen shows its focus at once.
+    /// </summary>
+    public bool UsingFocus { get; set; }
+
     /// <summary>Screen size in pixels, for code that maps the pointer.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -38,6 +44,7 @@ public sealed class InputState
         pointerWasHeld = PointerHeld;
         PointerOverUI = false;
         PressTakenByUI = false;
+        NavigationKeys.Clear(this);
     }
 
     /// <summary>Derives down/up edges after the backend wrote the frame.</summary>
@@ -45,6 +52,7 @@ public sealed class InputState
     {
         PointerDown = PointerHeld && !pointerWasHeld;
         PointerUp = !PointerHeld && pointerWasHeld;
+        NavigationKeys.AddKeyboard(this);
     }
 
     public void SetKey(string name, bool held)
@@ -65,11 +73,11 @@ public sealed class InputState
     public bool GetKeyDown(string name) => keys.TryGetValue(name, out var k) && k.Held && !k.WasHeld;
     public bool GetKeyUp(string name) => keys.TryGetValue(name, out var k) && !k.Held && k.WasHeld;
 
-    /// <summary>A key that went down this frame, for screens that wait for "press any key".</summary>
+    /// <summary>A key that went down this frame, for screens that wait for "press any key" (a real key, not a navigation key it made).</summary>
     public bool TryGetAnyKeyDown(out string name)
     {
         foreach (var (n, k) in keys)
-            if (k.Held && !k.WasHeld) { name = n; return true; }
+            if (k.Held && !k.WasHeld && !NavigationKeys.IsNavigation(n)) { name = n; return true; }
         name = "";
         return false;
     }

@@ -16,16 +16,20 @@ public sealed class Button : Component
     public Vector4 PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Vector4 DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     public readonly UIEvent OnClick = new();
+    /// <summary>Escape and the pad's B press this button while it can be reached (a dialog's back, a screen's pause).</summary>
+    public bool Cancels;
 
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
+    /// <summary>Holds the keyboard or gamepad focus, shown to the player.</summary>
+    public bool IsFocused { get; internal set; }
 
     /// <summary>Interactable here and in every canvas group above it, enabled and on an active object.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && UISystem.GroupsAllowInteraction(Transform);
 
     /// <summary>The tint for the button's own graphic in its current state.</summary>
     public Vector4 CurrentTint =>
-        !IsInteractable ? DisabledColor : IsPressed && IsHovered ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+        !IsInteractable ? DisabledColor : IsPressed && IsHovered ? PressedColor : IsHovered || IsFocused ? HighlightedColor : NormalColor;
 
     /// <summary>Presses the button from code, as a player's press and release over it would. Returns whether it fired.</summary>
     public bool Press()
@@ -39,5 +43,6 @@ public sealed class Button : Component
     {
         IsHovered = false;
         IsPressed = false;
+        IsFocused = false;
     }
 }

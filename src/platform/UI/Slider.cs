@@ -14,6 +14,8 @@ public sealed class Slider : Component
     public UIRect? FillRect;
     public bool Interactable;
     public bool WholeNumbers;
+    /// <summary>What one press of left or right adds; 0 takes a twentieth of the range (at least 1 for whole numbers).</summary>
+    public float KeyStep;
 
     public float MinValue { get => minValue; set { if (float.IsFinite(value)) { minValue = value; Value = this.value; } } }
     public float MaxValue { get => maxValue; set { if (float.IsFinite(value)) { maxValue = value; Value = this.value; } } }
@@ -36,6 +38,14 @@ public sealed class Slider : Component
     {
         get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
         set => Value = minValue + Math.Clamp(value, 0f, 1f) * (maxValue - minValue);
+    }
+
+    /// <summary>Moves the value by whole key steps: negative to the minimum's side.</summary>
+    public void Step(int steps)
+    {
+        float step = KeyStep > 0f ? KeyStep : MathF.Abs(maxValue - minValue) / 20f;
+        if (WholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Value = value + MathF.Sign(maxValue - minValue) * steps * step;
     }
 
     protected internal override void Awake() => ApplyFill();

@@ -7,7 +7,8 @@ namespace Torqwerk.Platform.UI;
 /// <summary>
 /// Lays out a scene's canvases and routes the pointer to them. Early in each frame it takes the press to the
 /// topmost blocking widget under the pointer, so the 3D scene does not see that press, keeps every button's hover
-/// and pressed state, and fires a button when the press comes up over it. The layout is kept as a draw list.
+/// and pressed state, and fires a button when the press comes up over it; then the keyboard and gamepad focus
+/// moves (<see cref="UIFocus"/>). The layout is kept as a draw list.
 /// </summary>
 public sealed class UISystem : SceneSystem
 {
@@ -18,7 +19,15 @@ public sealed class UISystem : SceneSystem
     private Slider? pressedSlider;
     private bool pressTaken;
 
+    public UISystem() => Focus = new UIFocus(this);
+
     public override int Order => -100;
+
+    /// <summary>The keyboard and gamepad focus over this scene's widgets.</summary>
+    public UIFocus Focus { get; }
+
+    /// <summary>The screen size of the last layout, in pixels.</summary>
+    public Vector2 ScreenSize => screenSize;
 
     /// <summary>The scene's UI system, created on first use.</summary>
     public static UISystem For(Scene scene) => scene.GetSystem<UISystem>() ?? scene.AddSystem(new UISystem());
@@ -46,6 +55,7 @@ public sealed class UISystem : SceneSystem
         var input = Scene.Input;
         Refresh(input.ScreenSize);
         Route(input);
+        Focus.Update(input);
     }
 
     /// <summary>Lays everything out again for a screen size; the desktop calls it before drawing.</summary>
@@ -251,5 +261,6 @@ public sealed class UISystem : SceneSystem
         items.Clear();
         hovered = pressedButton = null;
         pressedSlider = null;
+        Focus.Forget();
     }
 }

@@ -70,6 +70,7 @@ public static class GarageUi
         loadingLabel.Enabled = false;
 
         DisplayCorner(scene, canvas, preview);
+        ViewLegend.Build(scene, canvas, core);
         panel.SetActive(false);
         return new GarageUiObjects(canvas, flow, panel, tip, success, loading, drag);
     }

@@ -31,13 +31,14 @@ public static class InLevelUi
         };
 
         // Beside the north-up map that fills the top-left corner while driving.
-        MenuUi.Button(scene, canvas, "Pause", "II", ButtonStyle.Secondary, new Vector2(0f, 1f), new Vector2(MapReach + 30f, -30f), new Vector2(110f, 96f), ui.Pause);
+        MenuUi.Button(scene, canvas, "Pause", "II", ButtonStyle.Secondary, new Vector2(0f, 1f), new Vector2(MapReach + 30f, -30f), new Vector2(110f, 96f), ui.Pause).Cancels = true;
 
         ui.PauseDialouge = Dialog(scene, canvas, "PauseDialouge", "PAUSED", out var pausePanel);
         MenuUi.Picture(scene, pausePanel, "PauseGear", MenuArt.Gear(160, MenuPalette.Steel), MenuUi.Centre, new Vector2(0f, 60f), new Vector2(140f, 140f));
         MenuUi.Label(scene, pausePanel, "PauseText", "The clock is stopped. Take a breather.", 34f, MenuUi.Centre, new Vector2(0f, -60f),
             new Vector2(780f, 60f), MenuPalette.TextDim);
-        DialogButtons(scene, pausePanel, ("Resume", "RESUME", ui.Resume), ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
+        // Escape pauses and resumes.
+        DialogButtons(scene, pausePanel, ("Resume", "RESUME", ui.Resume), ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu))[0].Cancels = true;
         Screens.Options.OptionsScreen? options = null;
         MenuUi.Button(scene, pausePanel, "Options", "OPTIONS", ButtonStyle.Secondary with { FontSize = 30f }, new Vector2(1f, 1f), new Vector2(-30f, -30f),
             new Vector2(220f, 76f), () => options?.Open());
@@ -88,17 +89,19 @@ public static class InLevelUi
     }
 
     /// <summary>A row of buttons along the bottom of a dialog panel, each named after what it does.</summary>
-    private static void DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons) =>
+    private static Button[] DialogButtons(Scene scene, SceneObject panel, params (string Name, string Text, Action OnClick)[] buttons) =>
         ButtonRow(scene, panel, buttons.Length > 2 ? 260f : 380f, buttons);
 
     /// <summary>Buttons of one width side by side along the bottom of a panel, centred.</summary>
-    internal static void ButtonRow(Scene scene, SceneObject panel, float width, params (string Name, string Text, Action OnClick)[] buttons)
+    internal static Button[] ButtonRow(Scene scene, SceneObject panel, float width, params (string Name, string Text, Action OnClick)[] buttons)
     {
         var size = new Vector2(width, 96f);
+        var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = (i - (buttons.Length - 1) / 2f) * (size.X + 24f);
-            MenuUi.Button(scene, panel, buttons[i].Name, buttons[i].Text, ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(x, 50f), size, buttons[i].OnClick);
+            made[i] = MenuUi.Button(scene, panel, buttons[i].Name, buttons[i].Text, ButtonStyle.Secondary, MenuUi.Bottom, new Vector2(x, 50f), size, buttons[i].OnClick);
         }
+        return made;
     }
 }

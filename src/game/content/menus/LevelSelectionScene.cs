@@ -67,7 +67,7 @@ public static class LevelSelectionScene
         NameStagesOnCarChoice(selection.levelBtns, stageNames);
         yield return 0.85f;
 
-        MenuUi.Button(scene, canvas, "BackButton", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f), selection.BackToMenu);
+        MenuUi.Button(scene, canvas, "BackButton", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f), selection.BackToMenu).Cancels = true;
         var (dialog, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDailog");
         selection.LoadingDailog = dialog.Transform;
         selection.LoadingFiller = filler;

@@ -48,7 +48,7 @@ public static class OptionsDialog
         screen.KeysText = MenuUi.Label(scene, panel, "KeysText", "", 26f, MenuUi.TopLeft, new Vector2(50f, RowTop - 6 * RowStep - 10f),
             new Vector2(PanelSize.X - 100f, 70f), MenuPalette.TextDim);
         PageButtons(scene, panel, ("KeysButton", "KEYS", screen.OpenKeys), ("ResetProgressButton", "RESET PROGRESS", screen.AskResetProgress),
-            ("OptionsBackButton", "BACK", screen.Close));
+            ("OptionsBackButton", "BACK", screen.Close))[^1].Cancels = true;
         screen.MainPage = panel;
         screen.KeysPage = KeysPage(scene, dialog, screen);
         screen.ResetProgressPage = ResetProgressPage(scene, dialog, screen);
@@ -79,7 +79,7 @@ public static class OptionsDialog
         rebinding.Rows = rows;
         rebinding.WarningText = MenuUi.Label(scene, page, "KeysWarning", "", 30f, MenuUi.TopLeft, new Vector2(50f, RowTop - rows.Length * KeyRowStep),
             new Vector2(PanelSize.X - 100f, 60f), MenuPalette.TextDim);
-        PageButtons(scene, page, ("ResetKeysButton", "RESET KEYS", screen.ResetKeys), ("KeysBackButton", "BACK", screen.BackToOptions));
+        PageButtons(scene, page, ("ResetKeysButton", "RESET KEYS", screen.ResetKeys), ("KeysBackButton", "BACK", screen.BackToOptions))[^1].Cancels = true;
         page.SetActive(false);
         return page;
     }
@@ -91,12 +91,13 @@ public static class OptionsDialog
         MenuUi.Label(scene, page, "Title", "RESET PROGRESS?", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(1000f, 90f));
         MenuUi.Label(scene, page, "ResetProgressText", "Every car's levels, cash and unlocks are forgotten, and the game starts over. "
             + "Your options and keys stay.", 36f, MenuUi.Centre, new Vector2(0f, 20f), new Vector2(960f, 180f), MenuPalette.TextDim);
-        PageButtons(scene, page, ("ResetProgressYes", "YES, RESET", screen.ResetProgress), ("ResetProgressNo", "NO", screen.BackToOptions));
+        PageButtons(scene, page, ("ResetProgressYes", "YES, RESET", screen.ResetProgress), ("ResetProgressNo", "NO", screen.BackToOptions))[^1].Cancels = true;
         page.SetActive(false);
         return page;
     }
 
-    private static void PageButtons(Scene scene, SceneObject page, params (string Name, string Text, Action OnClick)[] buttons) =>
+    /// <summary>The page's buttons along its bottom; the last one is its way back, which Escape presses.</summary>
+    private static Button[] PageButtons(Scene scene, SceneObject page, params (string Name, string Text, Action OnClick)[] buttons) =>
         InLevelUi.ButtonRow(scene, page, buttons.Length > 2 ? 440f : 380f, buttons);
 
     private static float RowY(int row) => RowTop - row * RowStep;

@@ -32,6 +32,8 @@ public static class DrivingHud
         var vehicleCanvas = scene.CreateObject("vehicleCanvas", controls);
         vehicleCanvas.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var driving = vehicleCanvas.AddComponent<VehicleDrivingControls>();
+        // While the car is driven the arrows and Space are its controls, not the menus'.
+        vehicleCanvas.AddComponent<GameplayKeys>();
         driving.SteerLeft = HoldButton(scene, vehicleCanvas, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
         driving.SteerRight = HoldButton(scene, vehicleCanvas, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
         driving.Throttle = HoldButton(scene, vehicleCanvas, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));

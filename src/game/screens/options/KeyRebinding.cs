@@ -13,7 +13,7 @@ public sealed class KeyRebinding : Component
     public KeyBindingRow[] Rows = Array.Empty<KeyBindingRow>();
     public TextLabel? WarningText;
     private BoundAction? waiting;
-    private long answeredFrame = -1;
+    private long answeredFrame = -1, askedFrame = -1;
 
     public BoundAction? Waiting => waiting;
 
@@ -25,6 +25,7 @@ public sealed class KeyRebinding : Component
         // The key that answered may also press the row it left focused: that is no new request.
         if (Time.FrameCount == answeredFrame) return;
         waiting = action;
+        askedFrame = Time.FrameCount;
         Bindings.Capturing = true;
         ShowAll();
     }
@@ -43,6 +44,8 @@ public sealed class KeyRebinding : Component
 
     protected override void Update()
     {
+        // Enter on a focused row asks in this very frame: that Enter is the request, not the answer.
+        if (Time.FrameCount == askedFrame) return;
         if (waiting is not BoundAction action || !Scene.Input.TryGetAnyKeyDown(out var key)) return;
         StopWaiting();
         answeredFrame = Time.FrameCount;

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Torqwerk.Content.Menus;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Content.Garage;
+
+/// <summary>
+/// A small legend at the left of the garage view: the current view's name and how to work it, worded for the
+/// device the player used last (mouse and keyboard, or a gamepad). It only changes its text when the view, the
+/// device or the zoom room changes, and every text is made up front, so a steady frame allocates nothing.
+/// </summary>
+public sealed class ViewLegend : Component
+{
+    private const string Turn = "Drag to turn round the car";
+    private const string Zoom = "Mouse wheel to zoom";
+    private const string Closer = "Click a wheel or the engine to look closer";
+    private const string Back = "Scroll back or WHOLE CAR to return to the car";
+    private const string PadTurn = "Hold A and move the right stick to turn";
+    private const string PadCloser = "Point with the right stick and press A on a wheel or the engine to look closer";
+    private const string PadBack = "WHOLE CAR to return to the car";
+
+    /// <summary>Each view's name, by <see cref="CamControl.CamType"/>.</summary>
+    public static readonly string[] ViewNames =
+    {
+        "WHOLE CAR", "FRONT LEFT WHEEL", "FRONT RIGHT WHEEL", "REAR LEFT WHEEL", "REAR RIGHT WHEEL", "ENGINE", "CHASE", "DRIVER'S SEAT",
+    };
+
+    private static readonly string[] Titles = ViewNames.Select(n => "VIEW: " + n).ToArray();
+    private const string WholeCarMouse = Turn + "\n" + Closer;
+    private const string WholeCarMouseZoom = Turn + "\n" + Zoom + "\n" + Closer;
+    private const string CloseUpMouse = "Drag to turn round it\n" + Back;
+    private const string WholeCarPad = PadTurn + "\n" + PadCloser;
+    private const string CloseUpPad = PadTurn + "\n" + PadBack;
+    private const string DrivingMouse = "C changes the view";
+    private const string DrivingPad = "Y changes the view";
+
+    public CamControl? Camera;
+    public TextLabel? Title, Controls;
+    private int shownView = -1;
+    private InputDevice shownDevice;
+    private bool shownZoom;
+
+    public static ViewLegend Build(Scene scene, SceneObject canvas, CarConstructorCore core)
+    {
+        // Above the display corner, clear of the car on its lift.
+        var box = MenuUi.Panel(scene, canvas, "ViewLegend", MenuUi.BottomLeft, new Vector2(40f, 370f), new Vector2(540f, 190f));
+        // A picture, not a wall: a click through it still reaches the car.
+        box.GetComponent<Image>()!.RaycastTarget = false;
+        var legend = box.AddComponent<ViewLegend>();
+        legend.Camera = core.GetComponent<CamControl>();
+        legend.Title = MenuUi.Label(scene, box, "ViewName", "", 30f, MenuUi.Top, new Vector2(0f, -12f), new Vector2(500f, 44f),
+            MenuPalette.Accent, TextAlignment.MiddleLeft);
+        legend.Controls = MenuUi.Label(scene, box, "ViewControls", "", 24f, MenuUi.Bottom, new Vector2(0f, 12f), new Vector2(500f, 120f),
+            MenuPalette.Text, TextAlignment.UpperLeft);
+        return legend;
+    }
+
+    /// <summary>The controls lines for a view, as the player on that device works it.</summary>
+    public static string ControlsFor(CamControl.CamType view, InputDevice device, bool canZoom)
+    {
+        bool pad = device == InputDevice.Gamepad;
+        return view switch
+        {
+            CamControl.CamType.BodyCam => pad ? WholeCarPad : canZoom ? WholeCarMouseZoom : WholeCarMouse,
+            CamControl.CamType.Follow or CamControl.CamType.Driver => pad ? DrivingPad : DrivingMouse,
+            _ => pad ? CloseUpPad : CloseUpMouse,
+        };
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Camera == null) return;
+        int view = (int)Camera.camtype;
+        var device = Scene.Input.LastDevice;
+        // The garage may give the whole-car view no room to zoom: then the legend does not offer it.
+        bool zoom = Camera.BodyMinDistance < Camera.BodyMaxDistance;
+        if (view == shownView && device == shownDevice && zoom == shownZoom) return;
+        shownView = view;
+        shownDevice = device;
+        shownZoom = zoom;
+        if (Title != null) Title.Text = view >= 0 && view < Titles.Length ? Titles[view] : "";
+        if (Controls != null) Controls.Text = ControlsFor(Camera.camtype, device, zoom);
+    }
+}

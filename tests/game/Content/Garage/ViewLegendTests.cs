@@ -1,0 +1,73 @@
+using Torqwerk.Content.Garage;
+using Torqwerk.Platform.Input;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Game.Tests.Content.Garage;
+
+[Collection(GameplayInstances.Name)]
+public class ViewLegendTests
+{
+    private const int StepBudget = 60 * 30;
+
+    /// <summary>Each garage view, the name the legend gives it, and words its controls must hold on each device.</summary>
+    public static TheoryData<CamControl.CamType, string, string, string> Views => new()
+    {
+        { CamControl.CamType.BodyCam, "WHOLE CAR", "Click a wheel or the engine to look closer", "press A on a wheel or the engine" },
+        { CamControl.CamType.WheelFLCam, "FRONT LEFT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
+        { CamControl.CamType.WheelFRCam, "FRONT RIGHT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
+        { CamControl.CamType.WheelRLCam, "REAR LEFT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
+        { CamControl.CamType.WheelRRCam, "REAR RIGHT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
+        { CamControl.CamType.EngineCam, "ENGINE", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
+    };
+
+    [Fact]
+    public void The_legend_names_each_view_and_its_controls_for_the_last_device_and_shows_only_in_the_garage()
+    {
+        var game = new GarageLevelScene(car: 0, stage: 3);
+        game.Driver.StepUntil(() => game.Shown("skipStory"), StepBudget, "the story");
+        Assert.False(game.Shown("ViewLegend")); // the story, before the garage opens
+        game.Press("skipStory");
+        game.PressWhenShown("DeactiveMissionDialog", StepBudget);
+        game.Driver.StepUntil(() => game.Shown("dissembleBody"), StepBudget, "the garage set-up");
+        Assert.True(game.Shown("ViewLegend"));
+        var title = game.Scene.Find("ViewName")!.GetComponent<TextLabel>()!;
+        var controls = game.Scene.Find("ViewControls")!.GetComponent<TextLabel>()!;
+        var input = game.Driver.Context.Input;
+        var failures = new List<string>();
+
+        foreach (var row in Views)
+        {
+            var (view, name, mouse, pad) = ((CamControl.CamType)row[0], (string)row[1], (string)row[2], (string)row[3]);
+            game.Garage.Camera.camtype = view;
+            foreach (var (device, words) in new[] { (InputDevice.KeyboardMouse, mouse), (InputDevice.Gamepad, pad) })
+            {
+                input.LastDevice = device;
+                game.Driver.Step();
+                if (title.Text != "VIEW: " + name || !controls.Text.Contains(words) || !controls.Text.Contains(device == InputDevice.Gamepad ? "right stick" : "Drag"))
+                    failures.Add($"{view} on {device}: \"{title.Text}\" / \"{controls.Text}\"");
+            }
+        }
+        Assert.Empty(failures);
+
+        // Scrolling back from a close look returns to the car, and the legend follows.
+        input.LastDevice = InputDevice.KeyboardMouse;
+        game.Garage.Camera.camtype = CamControl.CamType.EngineCam;
+        game.Driver.SetAxis("Mouse ScrollWheel", -0.1f);
+        game.Driver.Step();
+        game.Driver.SetAxis("Mouse ScrollWheel", 0f);
+        game.Driver.Step();
+        Assert.Equal("VIEW: WHOLE CAR", title.Text);
+
+        game.Garage.Root.SetActive(false);
+        game.Driver.Step();
+        Assert.False(game.Shown("ViewLegend"));
+    }
+
+    [Fact]
+    public void Zooming_is_offered_only_where_the_whole_car_view_has_room_to_zoom()
+    {
+        Assert.Contains("wheel to zoom", ViewLegend.ControlsFor(CamControl.CamType.BodyCam, InputDevice.KeyboardMouse, canZoom: true));
+        Assert.DoesNotContain("zoom", ViewLegend.ControlsFor(CamControl.CamType.BodyCam, InputDevice.KeyboardMouse, canZoom: false));
+        Assert.DoesNotContain("zoom", ViewLegend.ControlsFor(CamControl.CamType.EngineCam, InputDevice.KeyboardMouse, canZoom: true));
+    }
+}
