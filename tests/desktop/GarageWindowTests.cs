@@ -13,7 +13,10 @@ public sealed class GarageWindowTests(WindowFixture fixture)
     /// <summary>The car fills the middle of the view; a mean channel difference above this there is a changed car.</summary>
     private static readonly (int X, int Y) Centre = (WindowSession.Width / 2, (int)(WindowSession.Height * 0.55f));
     private const int Radius = 160;
-    private const float Changed = 6f;
+    // A pixel whose colour moved by more than about 20 levels a channel counts as changed; a rebuilt car changes
+    // far more than this share of the square round it (rust and grime gone), a still one almost none.
+    private const int PixelChange = 60;
+    private const float Changed = 0.05f;
 
     [DisplayFact]
     public void Each_car_stands_worn_in_the_garage_and_after_its_overhaul_shows_fresh_colours()
@@ -38,7 +41,7 @@ public sealed class GarageWindowTests(WindowFixture fixture)
             Assert.True(stats.DrawCalls <= 250 && stats.Triangles <= 150_000, $"{design.ShownName}: over the draw budget: {stats}");
             // The control: the same wreck a moment later must not pass for a changed car.
             var still = s.Screenshot($"garage-{design.ShownName}-still");
-            Assert.True(MeanDifference(worn, still, Centre.X, Centre.Y, Radius) < Changed, $"{design.ShownName}: the check sees change where there is none");
+            Assert.True(ChangedShare(worn, still, Centre.X, Centre.Y, Radius) < Changed, $"{design.ShownName}: the check sees change where there is none");
 
             var flow = garage.Ui.Flow;
             foreach (var button in new[] { flow.dissembleBody, flow.dissembleEngine, flow.dissembleSuspension, flow.assembleSuspension, flow.assembleEngine, flow.assembleBody })
@@ -52,7 +55,7 @@ public sealed class GarageWindowTests(WindowFixture fixture)
             var fresh = s.Screenshot($"garage-{design.ShownName}-fresh");
             Keep(s, $"garage-{design.ShownName}-fresh");
 
-            float change = MeanDifference(worn, fresh, Centre.X, Centre.Y, Radius);
+            float change = ChangedShare(worn, fresh, Centre.X, Centre.Y, Radius);
             Assert.True(change > Changed, $"{design.ShownName}: the rebuilt car looks like the wreck ({change})");
         }
     }
@@ -63,20 +66,19 @@ public sealed class GarageWindowTests(WindowFixture fixture)
         for (int i = 0; i < frames; i++) s.Window.Host.RunFrame(1.0 / 60.0);
     }
 
-    /// <summary>Mean per-channel difference of two shots over a square round a point, 0 to 255.</summary>
-    private static float MeanDifference(ScreenPixels a, ScreenPixels b, int cx, int cy, int radius)
+    /// <summary>Share of the pixels in a square round a point whose colour differs between two shots, 0 to 1.</summary>
+    private static float ChangedShare(ScreenPixels a, ScreenPixels b, int cx, int cy, int radius)
     {
-        double sum = 0;
-        int count = 0;
+        int changed = 0, count = 0;
         for (int y = Math.Max(0, cy - radius); y < Math.Min(a.Height, cy + radius); y++)
             for (int x = Math.Max(0, cx - radius); x < Math.Min(a.Width, cx + radius); x++)
             {
                 var p = a.At(x, y);
                 var q = b.At(x, y);
-                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-                count += 3;
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > PixelChange) changed++;
+                count++;
             }
-        return count == 0 ? 0f : (float)(sum / count);
+        return count == 0 ? 0f : (float)changed / count;
     }
 
     /// <summary>Keeps a copy of a shot where a person can look at it after the run.</summary>

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Tests.Hosting;
 
 namespace Torqwerk.Game.Tests.Robustness;
 
@@ -33,32 +33,12 @@ public class GameKillLoopTests
         var random = new Random(lane);
         for (int kill = 0; kill < Kills / Lanes; kill++)
         {
-            int reported = RunAndKill(folder, seed: lane * 1000 + kill, records: random.Next(1, 6));
+            int reported = KilledChild.RunAndKill(typeof(PlayingChild).Assembly.Location,
+                new[] { PlayingChild.Command, folder, (lane * 1000 + kill).ToString() }, lines: random.Next(1, 6));
             var notices = new PlayerNotices();
             var progress = new FileStoredSettings(Path.Combine(folder, DataFolder.ProgressFileName), new Log(), notices, () => DateTime.UnixEpoch);
             Assert.True(notices.Pending.Count == 0, $"kill {kill} in {folder}: {string.Join(" / ", notices.Pending)}");
             Assert.InRange(progress.GetInt(PlayingChild.FramesKey), reported, int.MaxValue);
         }
     }
-
-    private static int RunAndKill(string folder, int seed, int records)
-    {
-        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { "exec", typeof(PlayingChild).Assembly.Location, PlayingChild.Command, folder, seed.ToString() })
-            start.ArgumentList.Add(arg);
-        using var child = Process.Start(start)!;
-        int last = 0;
-        for (int i = 0; i < records; i++)
-        {
-            string? line = child.StandardOutput.ReadLine();
-            if (line == null) Assert.Fail($"the game stopped on its own: {child.StandardError.ReadToEnd()}");
-            last = int.Parse(line);
-        }
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
-        return last;
-    }
-
-    private static string DotnetHost() =>
-        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }

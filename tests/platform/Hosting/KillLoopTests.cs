@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 
@@ -26,7 +25,8 @@ public class KillLoopTests
         var random = new Random(seed);
         for (int kill = 0; kill < kills; kill++)
         {
-            int lastReported = RunAndKill(folder, savesBeforeKill: random.Next(1, 40));
+            int lastReported = KilledChild.RunAndKill(typeof(SaveWriterChild).Assembly.Location, new[] { SaveWriterChild.Command, folder },
+                lines: random.Next(1, 40));
 
             var notices = new PlayerNotices();
             var progress = new FileStoredSettings(Path.Combine(folder, DataFolder.ProgressFileName), new Log(), notices, () => DateTime.UnixEpoch);
@@ -37,25 +37,4 @@ public class KillLoopTests
             Assert.Equal(progress.GetInt("n") % 500, progress.GetString("story").Length);
         }
     }
-
-    /// <returns>The last counter the child reported saved before it was killed.</returns>
-    private static int RunAndKill(string folder, int savesBeforeKill)
-    {
-        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "exec", typeof(SaveWriterChild).Assembly.Location, SaveWriterChild.Command, folder }) start.ArgumentList.Add(arg);
-        using var child = Process.Start(start)!;
-        int last = 0;
-        for (int i = 0; i < savesBeforeKill; i++)
-        {
-            string? line = child.StandardOutput.ReadLine();
-            if (line == null) Assert.Fail($"the writer stopped on its own: {child.StandardError.ReadToEnd()}");
-            last = int.Parse(line);
-        }
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
-        return last;
-    }
-
-    private static string DotnetHost() =>
-        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }

@@ -28,10 +28,20 @@ public sealed class MeshBuilder
     public bool IsEmpty => indices.Count == 0;
 
     /// <summary>Places what is added inside the returned scope by <paramref name="local"/>, within the current placement.</summary>
-    public PlacementScope Place(Matrix4x4 local) => new(this, local);
+    public Scope Place(Matrix4x4 local)
+    {
+        var scope = new Scope(this);
+        Placement = local * Placement;
+        return scope;
+    }
 
     /// <summary>Paints what is added inside the returned scope with <paramref name="color"/>.</summary>
-    public ColorScope Paint(Vector4 color) => new(this, color);
+    public Scope Paint(Vector4 color)
+    {
+        var scope = new Scope(this);
+        Color = color;
+        return scope;
+    }
 
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
@@ -183,33 +193,24 @@ public sealed class MeshBuilder
         return mesh;
     }
 
-    public readonly struct PlacementScope : IDisposable
+    /// <summary>Puts the placement and colour back as they were when the scope began.</summary>
+    public readonly struct Scope : IDisposable
     {
         private readonly MeshBuilder builder;
-        private readonly Matrix4x4 previous;
+        private readonly Matrix4x4 placement;
+        private readonly Vector4 color;
 
-        internal PlacementScope(MeshBuilder builder, Matrix4x4 local)
+        internal Scope(MeshBuilder builder)
         {
             this.builder = builder;
-            previous = builder.Placement;
-            builder.Placement = local * previous;
+            placement = builder.Placement;
+            color = builder.Color;
         }
 
-        public void Dispose() => builder.Placement = previous;
-    }
-
-    public readonly struct ColorScope : IDisposable
-    {
-        private readonly MeshBuilder builder;
-        private readonly Vector4 previous;
-
-        internal ColorScope(MeshBuilder builder, Vector4 color)
+        public void Dispose()
         {
-            this.builder = builder;
-            previous = builder.Color;
+            builder.Placement = placement;
             builder.Color = color;
         }
-
-        public void Dispose() => builder.Color = previous;
     }
 }
