@@ -3,8 +3,8 @@ using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Bench;
 
-/// <summary>Mean wall time and heap bytes of one frame of a headless driver.</summary>
-public readonly record struct FrameCostFigures(double MillisecondsPerFrame, double BytesPerFrame, int Frames);
+/// <summary>Mean wall time and heap bytes of one frame of a headless driver, and how many of the frames allocated at all.</summary>
+public readonly record struct FrameCostFigures(double MillisecondsPerFrame, double BytesPerFrame, int Frames, int AllocatingFrames);
 
 public static class FrameCost
 {
@@ -20,11 +20,20 @@ public static class FrameCost
         GC.Collect();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long ticksBefore = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) driver.Step();
+        long seen = bytesBefore;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            driver.Step();
+            // Tells a one-off (a pool growing once) from a steady drip.
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != seen) allocating++;
+            seen = now;
+        }
         long ticks = Stopwatch.GetTimestamp() - ticksBefore;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        long bytes = seen - bytesBefore;
         double ms = ticks * 1000.0 / Stopwatch.Frequency;
-        return new FrameCostFigures(ms / frames, (double)bytes / frames, frames);
+        return new FrameCostFigures(ms / frames, (double)bytes / frames, frames, allocating);
     }
 
     /// <summary>The two usual rows: milliseconds and bytes per frame against their targets.</summary>

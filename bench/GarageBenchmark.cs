@@ -89,21 +89,42 @@ public sealed class GarageBenchmark : IBenchmark
         string name = CarDesigns.All[car].ShownName;
         try
         {
-            var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir });
+            var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir, "--mute" });
             var context = new GameContext(new Log());
             context.Scenes.Register("GarageBench", Build(car));
+            context.Scenes.Register("Empty", s => s.CreateObject("Camera").AddComponent<Platform.Rendering.Camera>());
             var input = new ScriptedInput();
             using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, input)
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
             double time = 0;
-            void Frame(string? shot = null) => window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0, shot);
+            int busiestDraws = 0, busiestTriangles = 0;
+            string busiestView = "";
+            var scene = context.Scenes.Current!;
+            double Frame(string? shot = null)
+            {
+                long start = Stopwatch.GetTimestamp();
+                window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0, shot);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (window.Stats.DrawCalls > busiestDraws)
+                {
+                    busiestDraws = window.Stats.DrawCalls;
+                    busiestView = scene.FindComponent<CamControl>()?.camtype.ToString() ?? "";
+                }
+                busiestTriangles = Math.Max(busiestTriangles, window.Stats.Triangles);
+                return ms;
+            }
             bool Until(Func<bool> done, int budget)
             {
                 for (int i = 0; i < budget; i++) { if (done()) return true; Frame(); }
                 return done();
             }
-            var scene = context.Scenes.Current!;
+            double Mean(int frames)
+            {
+                double total = 0;
+                for (int i = 0; i < frames; i++) total += Frame();
+                return total / frames;
+            }
             Until(() => Core(scene).ConstructionModeInitialized, SetUpBudget);
             for (int i = 0; i < 180; i++) Frame();
             input.MovePointer(PointOnAPart(scene));
@@ -111,9 +132,7 @@ public sealed class GarageBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) Frame();
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < WindowFrames; i++) Frame();
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / WindowFrames;
+            double ms = Mean(WindowFrames);
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WindowFrames;
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
             Frame(Path.Combine(shots, $"garage-{name}-wreck.png"));
@@ -131,12 +150,19 @@ public sealed class GarageBenchmark : IBenchmark
             for (int i = 0; i < 240; i++) Frame();
             Frame(Path.Combine(shots, $"garage-{name}-rebuilt.png"));
 
+            // The same window with an empty scene: what a frame costs before anything is drawn.
+            context.Scenes.LoadScene("Empty");
+            for (int i = 0; i < 30; i++) Frame();
+            double bare = Mean(WindowFrames);
+
             return new[]
             {
-                new BenchResult($"Garage {name} rendered frame (Xvfb)", ms, "ms/frame"),
+                new BenchResult($"Garage {name} rendered frame (Xvfb), whole-car view", ms, "ms/frame", Baseline: bare),
                 new BenchResult($"Garage {name} rendered allocations", perFrame, "B/frame", 0),
                 new BenchResult($"Garage {name} draw calls, whole-car view", drawCalls, "per frame", 250),
                 new BenchResult($"Garage {name} triangles, whole-car view", triangles, "per frame", 150_000),
+                new BenchResult($"Garage {name} draw calls, busiest frame ({busiestView} view)", busiestDraws, "per frame", 250),
+                new BenchResult($"Garage {name} triangles, busiest frame", busiestTriangles, "per frame", 150_000),
             };
         }
         finally

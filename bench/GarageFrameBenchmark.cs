@@ -59,6 +59,7 @@ public sealed class GarageFrameBenchmark : IBenchmark
         string part = Core().objectHit?.Name ?? "nothing";
         foreach (var row in FrameCost.Results($"Garage level {carNumber}:{OverhaulLevel}, {name}, idle on {part}", idle, msTarget: 0.25))
             yield return row;
+        yield return new BenchResult($"Garage level {carNumber}:{OverhaulLevel}, {name}, idle frames that allocated", idle.AllocatingFrames, $"of {idle.Frames}");
 
         driver.Input.MovePointer(System.Numerics.Vector2.Zero);
         GC.Collect();

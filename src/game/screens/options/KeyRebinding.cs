@@ -6,12 +6,15 @@ namespace Torqwerk.Screens.Options;
 
 /// <summary>
 /// The key list of the options: a click on an action's row waits for a key and binds the action to it alone
-/// (ESC cancels), and the line below warns when that key also plays another action. Reset brings back the defaults.
+/// (ESC cancels; the game's own F11 and F12 are refused), and the line below warns when that key also plays another
+/// action. Reset brings back the defaults.
 /// </summary>
 public sealed class KeyRebinding : Component
 {
     public KeyBindingRow[] Rows = Array.Empty<KeyBindingRow>();
     public TextLabel? WarningText;
+    /// <summary>Keys the game keeps for itself: full screen and screenshots (ESC cancels the wait).</summary>
+    public static readonly string[] Reserved = { "f11", "f12" };
     private BoundAction? waiting;
     private long answeredFrame = -1, askedFrame = -1;
 
@@ -47,6 +50,11 @@ public sealed class KeyRebinding : Component
         // Enter on a focused row asks in this very frame: that Enter is the request, not the answer.
         if (Time.FrameCount == askedFrame) return;
         if (waiting is not BoundAction action || !Scene.Input.TryGetAnyKeyDown(out var key)) return;
+        if (Array.IndexOf(Reserved, key) >= 0)
+        {
+            if (WarningText != null) WarningText.Text = $"{key.ToUpperInvariant()} is kept for the game: press another key, or ESC to cancel.";
+            return;
+        }
         StopWaiting();
         answeredFrame = Time.FrameCount;
         if (key != "escape") Bindings.Bind(action, key);

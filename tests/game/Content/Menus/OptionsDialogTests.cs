@@ -181,7 +181,7 @@ public class OptionsDialogTests
     }
 
     [Fact]
-    public void On_the_key_page_escape_keeps_the_old_key_a_shared_key_is_warned_about_and_reset_clears_it()
+    public void On_the_key_page_escape_keeps_the_old_key_the_games_own_keys_are_refused_a_shared_key_is_warned_about_and_reset_clears_it()
     {
         var driver = MainMenu();
         var keys = KeyBindings.For(driver.Context);
@@ -190,6 +190,10 @@ public class OptionsDialogTests
 
         Click(driver, "BrakeKey");
         Assert.True(keys.Capturing);
+        driver.Press("f12");
+        driver.Step();
+        Assert.True(keys.Capturing, "the screenshot key was taken for the brake");
+        Assert.StartsWith("F12 is kept for the game", TextOf(driver, "KeysWarning"));
         driver.Press("escape");
         driver.Step();
         Assert.False(keys.Capturing);
