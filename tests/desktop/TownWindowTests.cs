@@ -57,7 +57,7 @@ public sealed class TownWindowTests(WindowFixture fixture)
             s.Step(90);
             string name = $"town-car{number}-{(rebuilt ? "rebuilt" : "wreck")}";
             var shot = s.Screenshot(name);
-            Keep(s, name);
+            s.Keep(name, "torqwerk-town-shots");
             // The car stands in the lower middle of the picture, where the street would otherwise show.
             Assert.True(shot.Share(CarSpot, 40, IsGrey) < 0.6f, $"{name}: no car in front of the chase camera");
             cars.Add(shot);
