@@ -13,12 +13,21 @@ namespace Torqwerk.Platform.UI;
 /// </summary>
 public sealed class UIFocus
 {
+    /// <summary>A held direction repeats after this long (unscaled seconds), then at this interval.</summary>
+    public const float RepeatDelay = 0.4f, RepeatEvery = 0.1f;
+    private static readonly (string Key, Vector2 Way)[] Directions =
+    {
+        (NavigationKeys.Up, -Vector2.UnitY), (NavigationKeys.Down, Vector2.UnitY),
+        (NavigationKeys.Left, -Vector2.UnitX), (NavigationKeys.Right, Vector2.UnitX),
+    };
+
     private readonly UISystem ui;
     private readonly List<int> candidates = new();
     private Component? focused, returnTo;
     private Vector2 lastPointer;
     private bool started, pointerKnown, wanted;
-    private int claims;
+    private int claims, held = -1;
+    private float heldFor;
 
     internal UIFocus(UISystem ui) => this.ui = ui;
 
@@ -83,7 +92,7 @@ public sealed class UIFocus
         }
         if (focused == null && wanted) SetFocus(Default(cover));
 
-        var direction = DirectionDown(input);
+        var direction = DirectionPressed(input);
         bool step = input.GetKeyDown(NavigationKeys.Next) || input.GetKeyDown(NavigationKeys.Previous);
         if (direction == Vector2.Zero && !step)
         {
@@ -102,13 +111,29 @@ public sealed class UIFocus
         else SetFocus(Nearest(cover, direction) ?? focused);
     }
 
-    /// <summary>Screen direction (y down) of the first navigation key that went down this frame.</summary>
-    private static Vector2 DirectionDown(InputState input) =>
-        input.GetKeyDown(NavigationKeys.Up) ? -Vector2.UnitY
-        : input.GetKeyDown(NavigationKeys.Down) ? Vector2.UnitY
-        : input.GetKeyDown(NavigationKeys.Left) ? -Vector2.UnitX
-        : input.GetKeyDown(NavigationKeys.Right) ? Vector2.UnitX
-        : Vector2.Zero;
+    /// <summary>
+    /// Screen direction (y down) of the navigation key that went down this frame, or of the one held down long
+    /// enough to repeat, as a held key types again.
+    /// </summary>
+    private Vector2 DirectionPressed(InputState input)
+    {
+        for (int i = 0; i < Directions.Length; i++)
+            if (input.GetKeyDown(Directions[i].Key))
+            {
+                held = i;
+                heldFor = 0f;
+                return Directions[i].Way;
+            }
+        if (held < 0 || !input.GetKey(Directions[held].Key))
+        {
+            held = -1;
+            return Vector2.Zero;
+        }
+        heldFor += ui.Scene.Time.UnscaledDeltaTime;
+        if (heldFor < RepeatDelay) return Vector2.Zero;
+        heldFor -= RepeatEvery;
+        return Directions[held].Way;
+    }
 
     private void PressCancel(int cover)
     {

@@ -184,6 +184,26 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_held_arrow_repeats_after_a_moment_as_a_held_key_types_again()
+    {
+        var f = Fixture.Build();
+        f.FocusOn("E");
+        f.Driver.Hold("right");
+        f.Driver.Step((int)(UIFocus.RepeatDelay * 60) - 2);
+        Assert.Equal(55f, f.Slider.Value); // one step for the press, none yet for holding it
+        f.Driver.Step(60);
+        f.Driver.Release("right");
+        f.Driver.Step();
+        // About one more step each tenth of a second after the delay.
+        Assert.InRange(f.Slider.Value, 55f + 5f * 9, 55f + 5f * 11);
+
+        f.Driver.Hold("down");
+        f.Driver.Step(90);
+        f.Driver.Release("down");
+        Assert.Equal("I", f.Focused); // a held arrow walks the focus too, and stops at the last widget that way
+    }
+
+    [Fact]
     public void A_dialog_over_the_screen_traps_the_focus_escape_presses_its_cancel_and_the_focus_comes_back()
     {
         var f = Fixture.Build();
