@@ -10,6 +10,7 @@ namespace Torqwerk.Desktop.Tests;
 public sealed class GarageWindowTests(WindowFixture fixture)
 {
     private const string SceneName = "CarOverhaul";
+    private const string ShotsFolder = "torqwerk-overhaul-shots";
     /// <summary>The car fills the middle of the view; a mean channel difference above this there is a changed car.</summary>
     private static readonly (int X, int Y) Centre = (WindowSession.Width / 2, (int)(WindowSession.Height * 0.55f));
     private const int Radius = 160;
@@ -32,10 +33,10 @@ public sealed class GarageWindowTests(WindowFixture fixture)
             scenes.LoadScene(name);
             s.Step(2);
             garage!.Root.SetActive(true);
-            Unseen(s, 6 * 60);
+            s.StepUnseen(6 * 60);
             s.Step(2);
             var worn = s.Screenshot($"garage-{design.ShownName}-worn");
-            Keep(s, $"garage-{design.ShownName}-worn");
+            s.Keep($"garage-{design.ShownName}-worn", ShotsFolder);
             Assert.True(worn.DistinctColors() > 200, $"{design.ShownName}: the picture is nearly blank");
             var stats = s.Window.Stats;
             Assert.True(stats.DrawCalls <= 250 && stats.Triangles <= 150_000, $"{design.ShownName}: over the draw budget: {stats}");
@@ -46,24 +47,18 @@ public sealed class GarageWindowTests(WindowFixture fixture)
             var flow = garage.Ui.Flow;
             foreach (var button in new[] { flow.dissembleBody, flow.dissembleEngine, flow.dissembleSuspension, flow.assembleSuspension, flow.assembleEngine, flow.assembleBody })
             {
-                for (int frame = 0; frame < 120 * 60 && !button!.ActiveSelf; frame++) Unseen(s, 1);
+                for (int frame = 0; frame < 120 * 60 && !button!.ActiveSelf; frame++) s.StepUnseen(1);
                 Assert.True(button!.GetComponent<Button>()!.Press(), $"{design.ShownName}: {button.Name}");
             }
-            for (int frame = 0; frame < 120 * 60 && flow.loadingObj!.ActiveSelf; frame++) Unseen(s, 1);
-            Unseen(s, 3 * 60);
+            for (int frame = 0; frame < 120 * 60 && flow.loadingObj!.ActiveSelf; frame++) s.StepUnseen(1);
+            s.StepUnseen(3 * 60);
             s.Step(2);
             var fresh = s.Screenshot($"garage-{design.ShownName}-fresh");
-            Keep(s, $"garage-{design.ShownName}-fresh");
+            s.Keep($"garage-{design.ShownName}-fresh", ShotsFolder);
 
             float change = ChangedShare(worn, fresh, Centre.X, Centre.Y, Radius);
             Assert.True(change > Changed, $"{design.ShownName}: the rebuilt car looks like the wreck ({change})");
         }
-    }
-
-    /// <summary>Runs game frames without drawing them: the overhaul takes about a minute of game time.</summary>
-    private static void Unseen(WindowSession s, int frames)
-    {
-        for (int i = 0; i < frames; i++) s.Window.Host.RunFrame(1.0 / 60.0);
     }
 
     /// <summary>Share of the pixels in a square round a point whose colour differs between two shots, 0 to 1.</summary>
@@ -79,13 +74,5 @@ public sealed class GarageWindowTests(WindowFixture fixture)
                 count++;
             }
         return count == 0 ? 0f : (float)changed / count;
-    }
-
-    /// <summary>Keeps a copy of a shot where a person can look at it after the run.</summary>
-    private static void Keep(WindowSession s, string name)
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "torqwerk-overhaul-shots");
-        Directory.CreateDirectory(dir);
-        File.Copy(Path.Combine(s.DataDir, name + ".png"), Path.Combine(dir, name + ".png"), overwrite: true);
     }
 }

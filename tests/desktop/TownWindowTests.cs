@@ -32,7 +32,7 @@ public sealed class TownWindowTests(WindowFixture fixture)
             town.Car.Teleport(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
             s.Step(120);
             var shot = s.Screenshot("town-" + name);
-            Keep(s, "town-" + name);
+            s.Keep("town-" + name, "torqwerk-town-shots");
             Assert.True(shot.DistinctColors() > 200, $"{name}: the picture is nearly blank");
             // Sky at the top middle, road at the bottom middle, under the HUD.
             Assert.True(shot.Share(new Vector2(640f, 30f), 10, IsSky) > 0.8f, $"{name}: no sky at the top");
@@ -71,14 +71,14 @@ public sealed class TownWindowTests(WindowFixture fixture)
         var stats = s.Window.Stats;
         int draws = stats.DrawCalls, triangles = stats.Triangles, figures = stats.SkinnedRenderers;
         var shot = s.Screenshot("town-walkers");
-        Keep(s, "town-walkers");
+        s.Keep("town-walkers", "torqwerk-town-shots");
         Assert.True(shot.DistinctColors() > 200, "the picture is nearly blank");
         Assert.True(figures >= 1, stats.ToString());
         // The same walker startled into a run, for a person to judge the longer strides.
         town.Town.Walkers[0].Run();
         s.Step(20);
         s.Screenshot("town-walker-running");
-        Keep(s, "town-walker-running");
+        s.Keep("town-walker-running", "torqwerk-town-shots");
 
         // Hidden, the walkers take exactly their own draws with them: the streets are the rest.
         foreach (var w in town.Town.Walkers) w.GetComponent<Torqwerk.Platform.Rendering.SkinnedMeshRenderer>()!.Enabled = false;
@@ -91,12 +91,4 @@ public sealed class TownWindowTests(WindowFixture fixture)
     private static bool IsSky(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 20;
     private static bool IsGrey(Raylib_cs.Color c) => Math.Abs(c.R - c.G) < 20 && Math.Abs(c.G - c.B) < 25 && c.R is > 30 and < 200;
     private static bool IsPlan(Raylib_cs.Color c) => c.R > 170 && c.G > 170 && c.B > 150 && c.B < 230;
-
-    /// <summary>Keeps a copy of a shot where a person can look at it after the run.</summary>
-    private static void Keep(WindowSession s, string name)
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "torqwerk-town-shots");
-        Directory.CreateDirectory(dir);
-        File.Copy(Path.Combine(s.DataDir, name + ".png"), Path.Combine(dir, name + ".png"), overwrite: true);
-    }
 }

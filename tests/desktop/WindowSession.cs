@@ -47,6 +47,8 @@ internal sealed class WindowSession
         (Context.GetService<ICursor>())?.Reset();
         foreach (var f in Directory.GetFiles(screenshots)) File.Delete(f);
         window.Host.Start(firstScene);
+        // A test that ended on a frozen level must not hand its stopped clock to the next one.
+        Context.Scenes.Current!.Time.TimeScale = 1f;
         Step();
         Log.Clear();
         return this;
@@ -55,6 +57,20 @@ internal sealed class WindowSession
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Frame(null);
+    }
+
+    /// <summary>Runs game frames without drawing them, for the long stretches between the pictures a test looks at.</summary>
+    public void StepUnseen(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) window.Host.RunFrame(1.0 / 60.0);
+    }
+
+    /// <summary>Keeps a copy of a shot in a folder under the temporary directory, where a person can look at it after the run.</summary>
+    public void Keep(string name, string folder)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), folder);
+        Directory.CreateDirectory(dir);
+        File.Copy(Path.Combine(DataDir, name + ".png"), Path.Combine(dir, name + ".png"), overwrite: true);
     }
 
     /// <summary>Draws one more frame and returns it as pixels.</summary>

@@ -47,6 +47,31 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => PixelSize(fontSize) * 1.2f;
 
+    /// <summary>
+    /// Lays a label out in its screen rectangle as it is drawn: the lines (into a caller's list), the pixel size and
+    /// where the first line's glyphs begin. Drawing and the text-fit check both go through here, so they agree.
+    /// </summary>
+    public LabelPlacement Place(TextLabel label, in UIRectF rect, float pixelScale, List<TextLine> lines)
+    {
+        int size = PixelSize(label.FontSize * pixelScale);
+        label.LayoutLines(this, rect.Width, size, lines);
+        float lineHeight = LineHeight(size);
+        float total = lines.Count * lineHeight;
+        int row = (int)label.Alignment / 3;
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) * 0.5f, _ => rect.Y + rect.Height - total };
+        // Text sits a little low in its line box; centre the glyphs' body instead.
+        y += (lineHeight - size) * 0.5f;
+        return new LabelPlacement(size, lineHeight, y);
+    }
+
+    /// <summary>The left end of a laid-out line in the label's rectangle.</summary>
+    public static float LineX(TextLabel label, in UIRectF rect, in TextLine line) => ((int)label.Alignment % 3) switch
+    {
+        0 => rect.X,
+        1 => rect.X + (rect.Width - line.Width) * 0.5f,
+        _ => rect.X + rect.Width - line.Width,
+    };
+
     /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
     public void Draw(ReadOnlySpan<char> text, float x, float y, float fontSize, Color color)
     {
@@ -102,4 +127,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         foreach (var s in sizes.Values) Raylib.UnloadFont(s.Font);
         sizes.Clear();
     }
+}
+
+/// <summary>A laid-out label: the whole pixel size its glyphs are drawn at, the line spacing and the top of the first line's glyphs.</summary>
+internal readonly record struct LabelPlacement(int Size, float LineHeight, float Top)
+{
+    /// <summary>The bottom of the last line's glyphs.</summary>
+    public float Bottom(int lineCount) => Top + (lineCount - 1) * LineHeight + Size;
 }

@@ -106,21 +106,12 @@ internal sealed class UIRenderer
     private void DrawLabel(TextLabel label, in UIRectF rect, float pixelScale, Color color)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        float size = FontSet.PixelSize(label.FontSize * pixelScale);
-        label.LayoutLines(fonts, rect.Width, size, lines);
-        float lineHeight = fonts.LineHeight(size);
-        float total = lines.Count * lineHeight;
-        int align = (int)label.Alignment;
-        int column = align % 3, row = align / 3;
-        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) * 0.5f, _ => rect.Y + rect.Height - total };
-        // Text sits a little low in its line box; centre the glyphs' body instead.
-        y += (lineHeight - size) * 0.5f;
+        var place = fonts.Place(label, rect, pixelScale, lines);
         var text = label.Text.AsSpan();
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - line.Width) * 0.5f, _ => rect.X + rect.Width - line.Width };
-            fonts.Draw(text.Slice(line.Start, line.Length), x, y + i * lineHeight, size, color);
+            fonts.Draw(text.Slice(line.Start, line.Length), FontSet.LineX(label, rect, line), place.Top + i * place.LineHeight, place.Size, color);
         }
     }
 }

@@ -11,8 +11,8 @@ namespace Torqwerk;
 /// </summary>
 public sealed partial class CarConstructorCore
 {
-    private const string DisassemblyTip = "Now Auto Dissembling Old ";
-    private const string AssemblyTip = "Now Auto Assembling New ";
+    internal const string DisassemblyTip = "Now Auto Dissembling Old ";
+    internal const string AssemblyTip = "Now Auto Assembling New ";
     private const float PartInterval = 0.5f;
     private const int AnnouncementSeconds = 1;
     private const int LargeTipFont = 28, LargeTipWidth = 2208;

@@ -80,6 +80,7 @@ public static class GamePlayScene
         voice.PlayOnEnable = true;
         voice.Bus = AudioBus.Voice;
         var panel = MenuUi.Panel(scene, dialog, "MissionPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1100f, 560f));
+        panel.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, panel, "MissionTitle", "MISSION", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(900f, 90f));
         var typed = MenuUi.Label(scene, panel, "missionText", "", 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(960f, 240f),
             alignment: TextAlignment.UpperLeft);
@@ -106,6 +107,8 @@ public static class GamePlayScene
         image.RaycastTarget = false;
         var slider = track.AddComponent<Slider>();
         slider.FillRect = fillRect;
+        // Full until the level's clock starts, not empty as if the time were already up.
+        slider.Value = slider.MaxValue;
         return slider;
     }
 }

@@ -85,6 +85,13 @@ public static class StoryPictures
             }, Car(700, 170, 0.8f, 0x2e6a3a)),
     };
 
+    /// <summary>Words painted on a picture's signboards: each sign's text over its board (the board is one of the shapes).</summary>
+    private static readonly Dictionary<string, (string Text, float X, float Y, float W, float H, uint Rgb)[]> Signs = new(StringComparer.Ordinal)
+    {
+        ["showroom"] = new[] { ("SHOWROOM", 100f, 880f, 620f, 110f, 0x24303cu) },
+        ["parts-store"] = new[] { ("PARTS STORE", 260f, 880f, 1400f, 90f, 0x3f2a10u) },
+    };
+
     /// <summary>The picture names a level file may use.</summary>
     public static IReadOnlyCollection<string> Names => Pictures.Keys;
 
@@ -100,7 +107,7 @@ public static class StoryPictures
             var obj = scene.CreateObject(s.Round ? "Circle" : "Rect", panel);
             obj.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(s.X, s.Y), new Vector2(s.W, s.H), Vector2.Zero);
             var image = obj.AddComponent<Image>();
-            image.Color = new Vector4(((s.Rgb >> 16) & 0xff) / 255f, ((s.Rgb >> 8) & 0xff) / 255f, (s.Rgb & 0xff) / 255f, 1f);
+            image.Color = Colour(s.Rgb);
             image.RaycastTarget = false;
             if (s.Round)
             {
@@ -108,9 +115,20 @@ public static class StoryPictures
                 image.FillMethod = FillMethod.Radial360;
             }
         }
+        foreach (var (text, x, y, w, h, rgb) in Signs.GetValueOrDefault(picture, Array.Empty<(string, float, float, float, float, uint)>()))
+        {
+            var sign = scene.CreateObject("Sign", panel);
+            sign.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
+            var label = sign.AddComponent<TextLabel>();
+            label.Text = text;
+            label.FontSize = h * 0.6f;
+            label.Color = Colour(rgb);
+        }
         panel.SetActive(false);
         return panel;
     }
+
+    private static Vector4 Colour(uint rgb) => new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);
 
     private static Shape[] Rain()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Town;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
@@ -14,6 +15,8 @@ namespace Torqwerk.Content.Menus;
 public static class InLevelUi
 {
     private static readonly Vector2 DialogSize = new(900f, 620f);
+    /// <summary>How far the driving HUD's corner maps reach from each top corner, across and down.</summary>
+    private static readonly float MapReach = DrivingHud.MapSize.Y + DrivingHud.MapMargin;
 
     public static UIManager Build(Scene scene)
     {
@@ -27,15 +30,8 @@ public static class InLevelUi
             loseAud = Jingles.Lose(),
         };
 
-        var cashPanel = MenuUi.Panel(scene, canvas, "CashPanel", new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(380f, 96f));
-        MenuUi.Label(scene, cashPanel, "CashSign", "$", 52f, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(50f, 80f), MenuPalette.Accent);
-        ui.cashBox = MenuUi.Label(scene, cashPanel, "cashBox", "0", 50f, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(290f, 80f),
-            alignment: TextAlignment.MiddleRight).SceneObject;
-        var earned = MenuUi.Label(scene, canvas, "cashEarned", "", 60f, new Vector2(1f, 1f), new Vector2(-80f, -150f), new Vector2(320f, 80f));
-        earned.Enabled = false;
-        ui.cashEarned = earned.SceneObject;
-
-        MenuUi.Button(scene, canvas, "Pause", "II", ButtonStyle.Secondary, new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(110f, 96f), ui.Pause).Cancels = true;
+        // Beside the north-up map that fills the top-left corner while driving.
+        MenuUi.Button(scene, canvas, "Pause", "II", ButtonStyle.Secondary, new Vector2(0f, 1f), new Vector2(MapReach + 30f, -30f), new Vector2(110f, 96f), ui.Pause).Cancels = true;
 
         ui.PauseDialouge = Dialog(scene, canvas, "PauseDialouge", "PAUSED", out var pausePanel);
         MenuUi.Picture(scene, pausePanel, "PauseGear", MenuArt.Gear(160, MenuPalette.Steel), MenuUi.Centre, new Vector2(0f, 60f), new Vector2(140f, 140f));
@@ -62,6 +58,15 @@ public static class InLevelUi
             new Vector2(780f, 120f), MenuPalette.TextDim);
         DialogButtons(scene, losePanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
 
+        // After the result dialogs, so the reward and the new sum show over them; under the corner map on the right.
+        var cashPanel = MenuUi.Panel(scene, canvas, "CashPanel", new Vector2(1f, 1f), new Vector2(-30f, -MapReach - 20f), new Vector2(380f, 96f));
+        MenuUi.Label(scene, cashPanel, "CashSign", "$", 52f, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(50f, 80f), MenuPalette.Accent);
+        ui.cashBox = MenuUi.Label(scene, cashPanel, "cashBox", "0", 50f, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(290f, 80f),
+            alignment: TextAlignment.MiddleRight).SceneObject;
+        var earned = MenuUi.Label(scene, canvas, "cashEarned", "", 60f, new Vector2(1f, 1f), new Vector2(-60f, -MapReach - 130f), new Vector2(320f, 80f));
+        earned.Enabled = false;
+        ui.cashEarned = earned.SceneObject;
+
         options = OptionsDialog.Build(scene, canvas);
         SubtitleUi.Build(scene);
         var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialouge");
@@ -77,6 +82,7 @@ public static class InLevelUi
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
         panel = MenuUi.Panel(scene, dialog, name + "Panel", MenuUi.Centre, Vector2.Zero, DialogSize);
+        panel.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, panel, "Title", title, 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
         dialog.SetActive(false);
         return dialog;

@@ -27,7 +27,7 @@ public static class LevelSelectionScene
         var lockIcon = MenuArt.Lock(128);
         yield return 0.1f;
 
-        var carPanel = Stretched(scene, canvas, "CarPanel");
+        var carPanel = Row(scene, canvas, "CarPanel", new Vector2(Screens.Cars.Count * (CarCard.X + 40f), CarCard.Y + 80f));
         selection.levelBtns = new SceneObject[Screens.Cars.Count];
         for (int i = 0; i < Screens.Cars.Count; i++)
         {
@@ -47,7 +47,7 @@ public static class LevelSelectionScene
             yield return 0.1f + 0.15f * number;
         }
 
-        var stagePanel = Stretched(scene, canvas, "StagePanel");
+        var stagePanel = Row(scene, canvas, "StagePanel", new Vector2(3 * (StageCard.X + 50f), 2 * StageCard.Y + 360f));
         var stageNames = new TextLabel[Screens.Cars.LevelsPerCar];
         selection.taskStages = new SceneObject[Screens.Cars.LevelsPerCar];
         for (int stage = 0; stage < Screens.Cars.LevelsPerCar; stage++)
@@ -89,10 +89,12 @@ public static class LevelSelectionScene
         }
     }
 
-    private static SceneObject Stretched(Scene scene, SceneObject parent, string name)
+    /// <summary>The cards' holder round the screen's middle, shrunk to fit the window at a large UI size.</summary>
+    private static SceneObject Row(Scene scene, SceneObject parent, string name, Vector2 size)
     {
         var panel = scene.CreateObject(name, parent);
-        panel.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        MenuUi.Place(panel, MenuUi.Centre, Vector2.Zero, size);
+        panel.AddComponent<FitOnScreen>();
         return panel;
     }
 

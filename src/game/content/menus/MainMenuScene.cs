@@ -31,10 +31,13 @@ public static class MainMenuScene
         Idle(car.SceneObject, stage);
         yield return 0.8f;
 
-        var column = new Vector2(0f, 0.5f);
-        MenuUi.Button(scene, canvas, "PlayButton", "PLAY", ButtonStyle.Primary, column, new Vector2(140f, -60f), new Vector2(560f, 140f), menu.PlayButton);
-        MenuUi.Button(scene, canvas, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, column, new Vector2(140f, -230f), new Vector2(560f, 100f), menu.MoreGamesButton);
-        MenuUi.Button(scene, canvas, "RateUsButton", "RATE US", ButtonStyle.Secondary, column, new Vector2(140f, -350f), new Vector2(560f, 100f), menu.RateUsButton);
+        // The column hangs from its top-left corner, so a large UI size shrinks it upwards, never off the bottom.
+        var column = scene.CreateObject("MenuColumn", canvas);
+        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, 410f), MenuUi.TopLeft);
+        column.AddComponent<FitOnScreen>();
+        MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
+        MenuUi.Button(scene, column, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -190f), new Vector2(560f, 100f), menu.MoreGamesButton);
+        MenuUi.Button(scene, column, "RateUsButton", "RATE US", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -310f), new Vector2(560f, 100f), menu.RateUsButton);
         Screens.Options.OptionsScreen? options = null;
         MenuUi.Button(scene, canvas, "QuitButton", "QUIT", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-400f, -50f), new Vector2(220f, 90f), menu.QuitButton);
         MenuUi.Button(scene, canvas, "OptionsButton", "OPTIONS", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(320f, 90f), () => options?.Open());

@@ -105,6 +105,7 @@ public static class MenuUi
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
         var panel = Panel(scene, dialog, "LoadingPanel", Centre, Vector2.Zero, new Vector2(820f, 260f));
+        panel.AddComponent<FitOnScreen>();
         Label(scene, panel, "LoadingText", "Loading...", 46f, Top, new Vector2(0f, -40f), new Vector2(700f, 70f));
         var track = scene.CreateObject("LoadingTrack", panel);
         Place(track, Bottom, new Vector2(0f, 60f), new Vector2(680f, 40f));

@@ -26,6 +26,7 @@ public static class OptionsDialog
         dialog.AddComponent<AudioSource>().Clip = MenuUi.ClickSound();
         var screen = dialog.AddComponent<OptionsScreen>();
         var panel = MenuUi.Panel(scene, dialog, "OptionsPanel", MenuUi.Centre, Vector2.Zero, PanelSize);
+        panel.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, panel, "Title", "OPTIONS", 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
 
         int row = 0;
@@ -59,6 +60,7 @@ public static class OptionsDialog
     private static SceneObject KeysPage(Scene scene, SceneObject dialog, OptionsScreen screen)
     {
         var page = MenuUi.Panel(scene, dialog, "KeysPanel", MenuUi.Centre, Vector2.Zero, PanelSize);
+        page.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, page, "Title", "KEYS", 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
         var rebinding = page.AddComponent<KeyRebinding>();
         var rows = new KeyBindingRow[KeyBindings.Actions.Length];
@@ -85,6 +87,7 @@ public static class OptionsDialog
     private static SceneObject ResetProgressPage(Scene scene, SceneObject dialog, OptionsScreen screen)
     {
         var page = MenuUi.Panel(scene, dialog, "ResetProgressPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1100f, 560f));
+        page.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, page, "Title", "RESET PROGRESS?", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(1000f, 90f));
         MenuUi.Label(scene, page, "ResetProgressText", "Every car's levels, cash and unlocks are forgotten, and the game starts over. "
             + "Your options and keys stay.", 36f, MenuUi.Centre, new Vector2(0f, 20f), new Vector2(960f, 180f), MenuPalette.TextDim);

@@ -18,6 +18,8 @@ public sealed record DrivingHudObjects(SceneObject Canvas, SceneObject VehicleCa
 public static class DrivingHud
 {
     public static readonly Vector2 MapSize = new(300f, 300f);
+    /// <summary>The corner maps' distance from the window's edges.</summary>
+    public const float MapMargin = 30f;
 
     public static DrivingHudObjects Build(Scene scene, Camera chase, Transform car)
     {
@@ -41,14 +43,14 @@ public static class DrivingHud
         var corner = miniMap.AddComponent<MinimapHud>();
         corner.Range = 70f;
         corner.LocalPlayer = car;
-        MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-30f, -30f), "miniMapCamera");
+        MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-MapMargin, -MapMargin), "miniMapCamera");
 
         var miniMap2 = scene.CreateObject("miniMap2", canvasObject);
         var mapHolder = scene.CreateObject("mapCanvas", miniMap2);
         var large = mapHolder.AddComponent<MapCanvas>();
         large.Range = TownLayout.WallHalf;
         large.PlayerTransform = car;
-        MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(30f, -30f), "mapCanvasCamera");
+        MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), "mapCanvasCamera");
 
         var pointerObject = scene.CreateObject("ObjectivePointer", canvasObject);
         pointerObject.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Numerics;
+using Torqwerk.Content.Garage;
+using Torqwerk.Content.Levels;
+using Torqwerk.Content.Menus;
+using Torqwerk.Desktop.UI;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
+using Torqwerk.Screens.Options;
+
+namespace Torqwerk.Desktop.Tests;
+
+/// <summary>
+/// Every label of every scene the player sees, each with every text it can show (the level files' stories,
+/// missions and wins, the garage's tips and messages, tooltips of every part, the largest sums), laid out at
+/// 1280 x 720 with the window's font as the renderer draws it, at UI sizes from the smallest to the largest the
+/// options offer. A label under a hidden dialog is checked with the dialog opened.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class TextFitTests(WindowFixture fixture)
+{
+    private static readonly Vector2 Screen = new(WindowSession.Width, WindowSession.Height);
+    /// <summary>More cash than the whole campaign pays, played twice over.</summary>
+    private const int LargestCash = 9_999_999;
+
+    [DisplayFact]
+    public void Every_text_fits_its_box_and_the_window_at_1280_by_720_with_the_window_font_at_every_ui_size_from_smallest_to_largest()
+    {
+        var s = fixture.Fresh();
+        var fonts = (FontSet)s.Context.GetService<ITextMeasurer>()!;
+        var table = LevelTable.LoadForTown();
+        var scenes = s.Context.Scenes;
+        if (scenes.IndexOf(SceneNames.MainMenu) < 0) GameScenes.Register(scenes);
+        var options = PlayerOptions.For(s.Context);
+        var fit = new TextFit(fonts);
+        int kept = options.UIScalePercent;
+        try
+        {
+            foreach (int percent in new[] { PlayerOptions.MinUIScale, 100, 150, PlayerOptions.MaxUIScale })
+            {
+                options.UIScalePercent = percent;
+                foreach (var name in new[] { SceneNames.Splash, SceneNames.MainMenu, SceneNames.LevelSelection })
+                {
+                    Load(s, name);
+                    Walk(fit, $"{name} at {percent} %", scenes.Current!, table);
+                }
+                for (int car = 1; car <= Cars.Count; car++)
+                {
+                    GameScenes.StartLevel(s.Context, car, 1);
+                    Load(s, SceneNames.GamePlay);
+                    Walk(fit, $"{SceneNames.GamePlay} with car {car} at {percent} %", scenes.Current!, table);
+                }
+            }
+        }
+        finally { options.UIScalePercent = kept; }
+
+        Assert.True(fit.Checked > 500, $"only {fit.Checked} texts were checked");
+        var faults = fit.Overflows.Concat(fit.OffScreen).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>The control: a small label on a panel, with texts that each break it one way, and one that fits.</summary>
+    [DisplayFact]
+    public void The_check_finds_each_way_a_text_can_overflow_and_passes_one_that_fits()
+    {
+        var s = fixture.Fresh();
+        var fonts = (FontSet)s.Context.GetService<ITextMeasurer>()!;
+        var scene = s.Context.Scenes.Current!;
+        var canvas = MenuUi.Canvas(scene, backdrop: null);
+        var panel = MenuUi.Panel(scene, canvas, "Panel", MenuUi.Centre, Vector2.Zero, new Vector2(600f, 200f));
+        var label = MenuUi.Label(scene, panel, "Probe", "", 40f, MenuUi.Centre, Vector2.Zero, new Vector2(560f, 110f));
+        var cases = new (string Text, bool Wrap, Vector2 At, string Expected)[]
+        {
+            ("Fits in two lines of the label's width.", true, Vector2.Zero, ""),
+            ("Far too many words for a label this small: they wrap onto more lines than its height holds.", true, Vector2.Zero, "lines, "),
+            ("Ununderstandablenessfulnessless", true, Vector2.Zero, "breaks the word"),
+            ("One line that does not wrap and runs on.", false, Vector2.Zero, "wider than its label"),
+            ("Sits half off its panel", true, new Vector2(280f, 0f), "out of its box Panel"),
+        };
+        var ui = UISystem.For(scene);
+        foreach (var (text, wrap, at, expected) in cases)
+        {
+            label.Wrap = wrap;
+            label.GetComponent<UIRect>()!.AnchoredPosition = at;
+            ui.Refresh(Screen);
+            var fit = new TextFit(fonts);
+            fit.Check(ui, Screen, label, text);
+            if (expected.Length == 0) Assert.True(fit.Overflows.Count == 0, string.Join('\n', fit.Overflows));
+            else Assert.Contains(fit.Overflows, o => o.Contains(expected) && o.Contains("Panel/Probe"));
+        }
+
+        // Off the window's edge is told apart from an overflow.
+        panel.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(1100f, 0f);
+        label.GetComponent<UIRect>()!.AnchoredPosition = Vector2.Zero;
+        ui.Refresh(Screen);
+        var edge = new TextFit(fonts);
+        edge.Check(ui, Screen, label, "Right at the edge");
+        Assert.Empty(edge.Overflows);
+        Assert.Single(edge.OffScreen);
+    }
+
+    [DisplayFact]
+    public void Notices_about_damaged_files_wrap_inside_their_banner_across_the_top()
+    {
+        var s = fixture.Fresh();
+        var fonts = (FontSet)s.Context.GetService<ITextMeasurer>()!;
+        string dir = Directory.CreateTempSubdirectory("torqwerk-notices-").FullName;
+        try
+        {
+            // A progress file from a newer game and a broken options file with a good backup: the longest notices there are.
+            File.WriteAllText(Path.Combine(dir, DataFolder.ProgressFileName), "{\"version\":99}");
+            File.WriteAllText(Path.Combine(dir, DataFolder.OptionsFileName), "{ not json");
+            File.WriteAllText(Path.Combine(dir, DataFolder.OptionsFileName + ".bak"), "{\"version\":1}");
+            using var files = PlayerFiles.Open(new DataFolder(dir), new Torqwerk.Platform.Diagnostics.Log(), () => DateTime.UtcNow, out _)!;
+            var pending = files.Notices.Pending;
+            Assert.Equal(2, pending.Count);
+            var banner = new NoticeBanner(fonts);
+            var (_, pad, box) = banner.Layout(pending, WindowSession.Width, WindowSession.Height);
+            Assert.True(banner.Lines.Count > pending.Count, "the notices did not need to wrap: the check proves nothing");
+            foreach (var (notice, line) in banner.Lines)
+                Assert.True(line.Width <= box.Width - 2 * pad + 0.5f,
+                    $"\"{pending[notice].Substring(line.Start, line.Length)}\" is {line.Width:0} px wide in a banner of {box.Width - 2 * pad:0} px");
+            Assert.True(box.X >= 0 && box.X + box.Width <= WindowSession.Width && box.Y + box.Height <= WindowSession.Height, $"the banner {box} leaves the window");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static void Load(WindowSession s, string scene)
+    {
+        s.Context.Scenes.LoadScene(scene);
+        for (int i = 0; i < 3; i++) s.Window.Host.RunFrame(1.0 / 60.0);
+    }
+
+    /// <summary>Each label with the hidden objects above it opened for the moment, then closed again as they were.</summary>
+    private static void Walk(TextFit fit, string where, Scene scene, LevelTable table)
+    {
+        fit.Where = where;
+        var ui = UISystem.For(scene);
+        var texts = new SceneTexts(scene, table);
+        var opened = new List<SceneObject>();
+        // Opening fills the options' key list.
+        foreach (var screen in scene.FindComponents<OptionsScreen>(includeInactive: true)) screen.Open();
+        foreach (var label in scene.FindComponents<TextLabel>(includeInactive: true))
+        {
+            for (var t = label.Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.ActiveSelf) opened.Add(t.SceneObject);
+            for (int i = opened.Count - 1; i >= 0; i--) opened[i].SetActive(true);
+            ui.Refresh(Screen);
+            foreach (var text in texts.For(label)) fit.Check(ui, Screen, label, text);
+            foreach (var obj in opened) obj.SetActive(false);
+            opened.Clear();
+        }
+    }
+
+    /// <summary>The texts a label can show: the ones the game puts into it by name, else its own.</summary>
+    private sealed class SceneTexts
+    {
+        private readonly Dictionary<string, string[]> byName;
+
+        public SceneTexts(Scene scene, LevelTable table)
+        {
+            var levels = table.Cars.SelectMany(c => c.Levels).ToArray();
+            var parts = scene.FindComponents<CarPart>(includeInactive: true);
+            var core = scene.FindComponent<CarConstructorCore>(includeInactive: true);
+            var partNames = parts.Select(p => p.showedname).Distinct().ToArray();
+            string Cash(int sum) => sum.ToString(CultureInfo.InvariantCulture);
+            byName = new Dictionary<string, string[]>
+            {
+                // The gameplay scene keeps the started level only; every story shows in the same band.
+                ["StoryText"] = levels.Select(l => l.StoryText).ToArray(),
+                ["missionText"] = levels.Select(l => l.MissionText).ToArray(),
+                ["winText"] = levels.Select(l => l.WinDialogText).ToArray(),
+                ["cashBox"] = new[] { Cash(LargestCash) },
+                ["cashEarned"] = new[] { "+" + Cash(levels.Max(l => l.Cash)) },
+                ["headerTxt"] = new[] { LevelSelectionScene.CarHeader, LevelSelection.StageHeader },
+                ["SpeedText"] = new[] { "888" },
+                ["ObjectiveDistance"] = new[] { "990+ m" },
+                ["PartTooltipText"] = parts.Select(p => PartTooltip.Describe(p, core?.HolderOf(p))).Concat(parts.Select(p => PartTooltip.Describe(p, null))).ToArray(),
+                ["SuccessText"] = new[]
+                {
+                    VehicleMaintenanceHandler.BodyRemoved, VehicleMaintenanceHandler.EngineRemoved, VehicleMaintenanceHandler.SuspensionRemoved,
+                    VehicleMaintenanceHandler.SuspensionFitted, VehicleMaintenanceHandler.EngineFitted,
+                },
+                // As the garage words its tips and refusals, with every part name and part kind it can name.
+                ["TipText"] = partNames.Select(p => CarConstructorCore.DisassemblyTip + p)
+                    .Concat(partNames.Select(p => CarConstructorCore.AssemblyTip + p))
+                    .Concat(partNames.Select(p => "Unmount " + p + " first!"))
+                    .Concat(Enum.GetNames<EnginePartType>().Where(k => !k.StartsWith("NumberOf")).Select(k => "The engine needs " + k + " to be installed!"))
+                    .Concat(Enum.GetNames<BodyPartType>().Where(k => !k.StartsWith("NumberOf")).Select(k => "Car needs " + k + "!"))
+                    .Append("Suspension is missing some of its elements!")
+                    .Append("Unmount all engine parts before unmounting engine block!").ToArray(),
+            };
+            for (int stage = 0; stage < Cars.LevelsPerCar; stage++)
+                byName[$"Stage{stage}Name"] = table.Cars.Select(c => c.Levels[stage].Stage).ToArray();
+        }
+
+        public IEnumerable<string> For(TextLabel label)
+        {
+            return byName.TryGetValue(label.SceneObject.Name, out var texts) ? texts : new[] { label.Text };
+        }
+    }
+}
