@@ -4,6 +4,8 @@ using Torqwerk.Content.Garage;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Menus;
 using Torqwerk.Desktop.UI;
+using Torqwerk.Level;
+using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
@@ -57,6 +59,67 @@ public sealed class TextFitTests(WindowFixture fixture)
         finally { options.UIScalePercent = kept; }
 
         Assert.True(fit.Checked > 500, $"only {fit.Checked} texts were checked");
+        var faults = fit.Overflows.Concat(fit.OffScreen).ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// The subtitle strip sizes itself to the line it shows: every mission and win line, spoken, at the smallest,
+    /// normal and largest subtitle size and at the largest UI size, fits the strip and the window as drawn.
+    /// </summary>
+    [DisplayFact]
+    public void Every_voice_line_fits_the_subtitle_strip_at_every_subtitle_size()
+    {
+        var s = fixture.Fresh();
+        var fonts = (FontSet)s.Context.GetService<ITextMeasurer>()!;
+        var spoken = LevelTable.LoadForTown().Cars.SelectMany(c => c.Levels).SelectMany(l => new[] { l.MissionText, l.WinDialogText }).ToArray();
+        const string name = "SpokenLines";
+        var clips = new List<AudioClip>();
+        AudioSource? voice = null;
+        if (s.Context.Scenes.IndexOf(name) < 0)
+            s.Context.Scenes.Register(name, scene =>
+            {
+                SubtitleUi.Build(scene);
+                clips.Clear();
+                for (int i = 0; i < spoken.Length; i++)
+                {
+                    var level = scene.CreateObject("Level" + i);
+                    var stats = level.AddComponent<LevelStats>();
+                    stats.missionText = spoken[i];
+                    stats.instructionVO = Synth.Silence("line" + i, 5f);
+                    clips.Add(stats.instructionVO);
+                    level.SetActive(false);
+                }
+                voice = scene.CreateObject("Voice").AddComponent<AudioSource>();
+                voice.Bus = AudioBus.Voice;
+            });
+        s.Context.Scenes.LoadScene(name);
+        s.StepUnseen(2);
+        var scene = s.Context.Scenes.Current!;
+        var label = scene.Find("SubtitleText", includeInactive: true)!.GetComponent<TextLabel>()!;
+        var options = PlayerOptions.For(s.Context);
+        var fit = new TextFit(fonts);
+        var kept = (options.SubtitleSizePercent, options.UIScalePercent);
+        try
+        {
+            foreach (var (size, ui) in new[] { (50, 100), (100, 100), (200, 100), (100, PlayerOptions.MaxUIScale), (200, PlayerOptions.MaxUIScale) })
+            {
+                options.SubtitleSizePercent = size;
+                options.UIScalePercent = ui;
+                fit.Where = $"subtitles at {size} % with the UI at {ui} %";
+                for (int i = 0; i < clips.Count; i++)
+                {
+                    voice!.Clip = clips[i];
+                    voice.Play();
+                    s.StepUnseen();
+                    Assert.Equal(spoken[i], label.Text);
+                    UISystem.For(scene).Refresh(Screen);
+                    fit.Check(UISystem.For(scene), Screen, label, label.Text);
+                    voice.Stop();
+                }
+            }
+        }
+        finally { (options.SubtitleSizePercent, options.UIScalePercent) = kept; }
         var faults = fit.Overflows.Concat(fit.OffScreen).ToList();
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }

@@ -150,7 +150,12 @@ public sealed class UIFocus
     {
         if (returnTo != null && IsCandidate(returnTo, cover)) return returnTo;
         Collect(cover);
-        return candidates.Count > 0 ? Target(candidates[0]) : null;
+        if (candidates.Count == 0) return null;
+        // The first widget built on the topmost canvas that has one: the screen's own, over a HUD below it.
+        var top = ui.Items[candidates[^1]].Canvas;
+        foreach (int i in candidates)
+            if (ui.Items[i].Canvas == top) return Target(i);
+        return null;
     }
 
     private Component? Neighbour(int cover, int step)

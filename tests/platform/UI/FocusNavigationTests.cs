@@ -124,6 +124,20 @@ public class FocusNavigationTests
         Assert.Equal("B", f.Focused); // shown again where it was, not moved
     }
 
+    [Fact]
+    public void The_focus_starts_on_the_first_widget_of_the_topmost_canvas_that_has_one()
+    {
+        var f = Fixture.Build((s, f) =>
+        {
+            var side = s.CreateObject("SideCanvas");
+            side.AddComponent<Canvas>().SortOrder = 1;
+            f.AddButton(s, side, "S1", new(700, 400));
+            f.AddButton(s, side, "S2", new(700, 200));
+        });
+        f.Press("tab");
+        Assert.Equal("S1", f.Focused);
+    }
+
     [Theory]
     [InlineData("A", "right", "B")]
     [InlineData("A", "down", "D")]

@@ -17,6 +17,7 @@ public static class SubtitleUi
         var strip = canvas.AddComponent<SubtitleStrip>();
         var band = scene.CreateObject("Subtitle", canvas);
         MenuUi.Place(band, MenuUi.Bottom, new Vector2(0f, 30f), new Vector2(1600f, 100f));
+        band.AddComponent<FitOnScreen>();
         var backing = band.AddComponent<Image>();
         backing.Color = new Vector4(0f, 0f, 0f, 0.72f);
         backing.RaycastTarget = false;
