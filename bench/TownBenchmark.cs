@@ -81,6 +81,10 @@ public sealed class TownBenchmark : IBenchmark
             }
             double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
 
+            // A fresh player's car: the classic as the wreck, one draw per sub-mesh of its body and wheels.
+            int carDraws = context.Scenes.Current!.Find("PlayerCar")!.GetComponentsInChildren<Torqwerk.Platform.Rendering.MeshRenderer>()
+                .Sum(r => r.Mesh!.SubMeshCount);
+
             context.Scenes.LoadScene("Empty");
             for (int i = 0; i < 30; i++) Frame();
             double bare = 0;
@@ -94,6 +98,7 @@ public sealed class TownBenchmark : IBenchmark
                 new BenchResult("Town triangles (most in a frame)", maxTriangles, "per frame", 150_000),
                 // Each walker in view is one skinned draw; the rest are the streets, the car and the shadows.
                 new BenchResult("Town walkers drawn in that frame", walkersAtMost, "draws"),
+                new BenchResult("Town player car draws (classic wreck)", carDraws, "draws"),
             };
         }
         finally

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Shapes;
-using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
@@ -18,9 +17,9 @@ public static class PlayerCarBuilder
 {
     public const float Mass = 1250f;
     public const string Tag = "Player";
-    /// <summary>How far a wheel hangs below its mount with the car at rest: travel less the spring's rest compression under a quarter of the mass.</summary>
     private const float Travel = 0.3f, Spring = 42000f, Damper = 4200f, Target = 0.5f;
-    private static readonly float RestDrop = Travel * (1f - Target) - Mass * 9.81f / (4f * Spring);
+    /// <summary>How far a wheel hangs below its mount with the car at rest: the travel left past the spring's rest under a quarter of the mass.</summary>
+    private const float RestDrop = Travel * (1f - Target) - Mass * 9.81f / (4f * Spring);
 
     public static VehicleController Build(Scene scene, PlayerCarLook look, bool rebuilt, Vector3 position, float yawDegrees)
     {
