@@ -26,6 +26,12 @@ public sealed class GarageBenchmark : IBenchmark
         "dissembleBody", "dissembleEngine", "dissembleSuspension", "assembleSuspension", "assembleEngine", "assembleBody",
     };
 
+    private static readonly CamControl.CamType[] GarageViews =
+    {
+        CamControl.CamType.WheelFLCam, CamControl.CamType.WheelFRCam, CamControl.CamType.WheelRLCam, CamControl.CamType.WheelRRCam,
+        CamControl.CamType.EngineCam,
+    };
+
     public string Name => "Garage";
 
     public IEnumerable<BenchResult> Run()
@@ -136,6 +142,15 @@ public sealed class GarageBenchmark : IBenchmark
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WindowFrames;
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
             Frame(Path.Combine(shots, $"garage-{name}-wreck.png"));
+
+            // Each of the garage's views in turn, the camera given a second to get there, for the busiest one.
+            var orbit = scene.FindComponent<CamControl>()!;
+            foreach (var view in GarageViews)
+            {
+                orbit.camtype = view;
+                for (int i = 0; i < 60; i++) Frame();
+            }
+            orbit.camtype = CamControl.CamType.BodyCam;
 
             input.MovePointer(Vector2.Zero);
             foreach (var button in Overhaul)

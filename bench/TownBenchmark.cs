@@ -64,12 +64,14 @@ public sealed class TownBenchmark : IBenchmark
             double time = 0;
             double Frame() { var start = Stopwatch.GetTimestamp(); window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0); return Stopwatch.GetElapsedTime(start).TotalMilliseconds; }
 
-            for (int i = 0; i < 60; i++) Frame();
+            // As headless: the physics settles once in the first second (a one-off allocation), then the steady state.
+            for (int i = 0; i < 120; i++) Frame();
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double ms = 0;
             int maxDraws = 0, maxTriangles = 0, walkersAtMost = 0;
-            const int frames = 240;
+            // Longer than the renderer keeps an unseen upload (600 frames), so re-uploading what was out of view shows here.
+            const int frames = 720;
             for (int i = 0; i < frames; i++)
             {
                 ms += Frame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop.Tests;
 
@@ -18,14 +19,8 @@ public sealed class TownWindowTests(WindowFixture fixture)
     public void The_chase_camera_shows_streets_sky_and_buildings_at_three_places_with_the_street_plan_in_the_corner_map()
     {
         var s = fixture.Fresh();
-        var scenes = s.Context.Scenes;
-        TownDriving? town = null;
-        if (scenes.IndexOf(TownDrivingScene.SceneName) < 0)
-            scenes.Register(TownDrivingScene.SceneName, scene => town = TownDrivingScene.Build(scene));
-        scenes.LoadScene(TownDrivingScene.SceneName);
-        s.Step(2);
-        Assert.NotNull(town);
-        town!.Objectives["PartsStore"].SceneObject.SetActive(true);
+        var town = LoadTown(s);
+        town.Objectives["PartsStore"].SceneObject.SetActive(true);
 
         foreach (var (name, at, yaw) in Places)
         {
@@ -44,6 +39,67 @@ public sealed class TownWindowTests(WindowFixture fixture)
             Assert.True(shot.Share(corner, 40, IsPlan) > 0.1f, "no street plan in the corner map");
             Assert.True(shot.Share(new Vector2(640f, 30f), 10, IsPlan) < 0.1f, "the plan check also matches the sky");
         }
+    }
+
+    /// <summary>Each car from the chase camera on the garage's street, as the wreck and after the overhaul.</summary>
+    [DisplayFact]
+    public void The_chase_camera_shows_each_chosen_cars_own_model_worn_and_rebuilt()
+    {
+        var cars = new List<ScreenPixels>();
+        foreach (int number in new[] { 1, 2, 3, 4 })
+        foreach (bool rebuilt in new[] { false, true })
+        {
+            var s = fixture.Fresh();
+            var progress = new StoredProgress(s.Context.Settings);
+            progress.ChooseCar(Cars.ByNumber(number)!.Name, number);
+            progress.UnlockedLevels = rebuilt ? PlayerCarLook.OverhaulLevel + 1 : PlayerCarLook.OverhaulLevel;
+            LoadTown(s);
+            s.Step(90);
+            string name = $"town-car{number}-{(rebuilt ? "rebuilt" : "wreck")}";
+            var shot = s.Screenshot(name);
+            s.Keep(name, "torqwerk-town-shots");
+            // The car stands in the lower middle of the picture, where the street would otherwise show.
+            Assert.True(shot.Share(CarSpot, 40, IsGrey) < 0.6f, $"{name}: no car in front of the chase camera");
+            cars.Add(shot);
+        }
+        for (int i = 0; i < cars.Count; i++)
+            for (int j = i + 1; j < cars.Count; j++)
+                Assert.True(Difference(cars[i], cars[j]) > 6f, $"shots {i} and {j} show the same car");
+    }
+
+    /// <summary>The last town the shared window built, for the test that loaded it.</summary>
+    private sealed class BuiltTown { public TownDriving? Town; }
+
+    private static TownDriving LoadTown(WindowSession s)
+    {
+        var built = s.Context.GetService<BuiltTown>();
+        if (built == null)
+        {
+            built = new BuiltTown();
+            s.Context.SetService(built);
+            s.Context.Scenes.Register(TownDrivingScene.SceneName, scene => built.Town = TownDrivingScene.Build(scene));
+        }
+        built.Town = null;
+        s.Context.Scenes.LoadScene(TownDrivingScene.SceneName);
+        s.Step(2);
+        return built.Town ?? throw new InvalidOperationException("the town did not load");
+    }
+
+    private static readonly Vector2 CarSpot = new(640f, 470f);
+
+    /// <summary>Mean difference of the colour channels round the car.</summary>
+    private static float Difference(ScreenPixels a, ScreenPixels b)
+    {
+        const int radius = 80;
+        float sum = 0f;
+        int n = 0;
+        for (int y = (int)CarSpot.Y - radius; y <= CarSpot.Y + radius; y++)
+            for (int x = (int)CarSpot.X - radius; x <= CarSpot.X + radius; x++, n++)
+            {
+                Raylib_cs.Color p = a.At(x, y), q = b.At(x, y);
+                sum += (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B)) / 3f;
+            }
+        return sum / n;
     }
 
     [DisplayFact]

@@ -44,6 +44,16 @@ internal sealed class GpuMeshes
         return e;
     }
 
+    /// <summary>
+    /// Keeps a mesh wanted without drawing it: a renderer culled out of view keeps its upload (made now if it has
+    /// none yet), so turning towards it uploads and allocates nothing. A changed mesh waits until it is drawn.
+    /// </summary>
+    public void Touch(PMesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var e)) e.LastUsed = unused.Frame;
+        else Get(mesh);
+    }
+
     /// <summary>Once a frame: frees what has not been drawn for a while (left scenes).</summary>
     public void EndFrame()
     {

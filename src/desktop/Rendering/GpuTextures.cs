@@ -31,6 +31,13 @@ internal sealed class GpuTextures
         return e.Texture;
     }
 
+    /// <summary>Keeps a texture wanted without drawing it (its renderer is culled out of view), uploading it if it is not yet.</summary>
+    public void Touch(PTexture texture)
+    {
+        if (textures.TryGetValue(texture, out var e)) e.LastUsed = unused.Frame;
+        else Get(texture);
+    }
+
     public RenderTexture2D Get(RenderTarget target)
     {
         if (!targets.TryGetValue(target, out var e))

@@ -144,7 +144,12 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r.Mesh == null || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) { Stats.CulledRenderers++; continue; }
+            if (!frustum.Intersects(bounds))
+            {
+                Stats.CulledRenderers++;
+                KeepUploaded(r);
+                continue;
+            }
             Stats.VisibleRenderers++;
             if (r is SkinnedMeshRenderer) Stats.SkinnedRenderers++;
             var entry = meshes.Get(r.Mesh);
@@ -165,6 +170,14 @@ internal sealed class SceneRenderer : IDisposable
                 Draw(entry, s, mat, model, r);
             }
         }
+    }
+
+    // What the scene still holds stays on the GPU while out of view; only what a left scene held is freed.
+    private void KeepUploaded(MeshRenderer r)
+    {
+        meshes.Touch(r.Mesh!);
+        foreach (var mat in r.Materials)
+            if (mat?.MainTexture != null) Textures.Touch(mat.MainTexture);
     }
 
     // The back faces of each outlined mesh, pushed out along the normals, in the flat outline colour.

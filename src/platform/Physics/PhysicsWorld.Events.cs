@@ -20,9 +20,11 @@ public sealed partial class PhysicsWorld
     private int contactCount;
     private (SceneObject target, Collision collision)[] resolved = new (SceneObject, Collision)[16];
     private int resolvedCount;
-    private readonly List<IDynamicTreeProxy> overlapCandidates = new();
-    private HashSet<(Collider, Collider)> overlaps = new(), previousOverlaps = new();
-    private readonly List<(Collider a, Collider b, bool enter)> triggerEvents = new();
+    // Sized for a busy street up front: growing these mid-game is an allocation the player feels as a hitch.
+    private const int ExpectedOverlaps = 256;
+    private readonly List<IDynamicTreeProxy> overlapCandidates = new(ExpectedOverlaps);
+    private HashSet<(Collider, Collider)> overlaps = new(ExpectedOverlaps), previousOverlaps = new(ExpectedOverlaps);
+    private readonly List<(Collider a, Collider b, bool enter)> triggerEvents = new(ExpectedOverlaps);
 
     /// <summary>Jitter reports a new contact pair to both bodies; the velocities are those before the impact.</summary>
     private void QueueContact(BodyLink self, Arbiter arbiter)

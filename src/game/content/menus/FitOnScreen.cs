@@ -31,7 +31,9 @@ public sealed class FitOnScreen : Component
         var rect = UIRect.Resolve(root, place.AnchorMin, place.AnchorMax, place.Pivot, place.SizeDelta, place.AnchoredPosition);
         var pivot = rect.Min + rect.Size * place.Pivot;
         float s = MathF.Min(Axis(pivot.X, rect.Min.X, rect.Max.X, root.Width), Axis(pivot.Y, rect.Min.Y, rect.Max.Y, root.Height));
-        Transform.LocalScale = new Vector3(s, s, 1f);
+        var scale = new Vector3(s, s, 1f);
+        // Set only on a change, so a steady panel does not mark its subtree moved every frame.
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
     }
 
     /// <summary>The largest scale up to 1 about the pivot that keeps both ends of one axis within the margins.</summary>

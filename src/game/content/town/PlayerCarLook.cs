@@ -1,23 +1,35 @@
 using System.Numerics;
+using Torqwerk.Content.Cars;
+using StoredCars = Torqwerk.Screens.Cars;
 
 namespace Torqwerk.Content.Town;
 
-/// <summary>The shape and paint of one of the four cars as it drives through town.</summary>
-public sealed record PlayerCarLook(string Name, Vector3 BodySize, Vector3 CabinSize, float CabinOffset, Vector4 Paint, float WheelRadius, float Track, float WheelBase)
+/// <summary>One of the four cars as it drives through town: the design the garage builds it from, under a short name.</summary>
+public sealed record PlayerCarLook(string Name, CarDesign Design)
 {
+    /// <summary>Named after the part of the stored car name each stands for, in stored order.</summary>
     public static readonly PlayerCarLook[] Cars =
     {
-        new("Classic", new(1.72f, 0.62f, 4.3f), new(1.5f, 0.55f, 2.1f), -0.2f, TownPalette.Rgb(0.62f, 0.12f, 0.12f), 0.33f, 1.62f, 2.55f),
-        new("Mustang", new(1.85f, 0.58f, 4.6f), new(1.55f, 0.48f, 1.9f), -0.45f, TownPalette.Rgb(0.95f, 0.75f, 0.1f), 0.35f, 1.76f, 2.7f),
-        new("Hummer", new(2.1f, 0.95f, 4.7f), new(1.95f, 0.75f, 2.6f), -0.3f, TownPalette.Rgb(0.36f, 0.42f, 0.28f), 0.45f, 2.0f, 3.0f),
-        new("RolsRoyce", new(1.95f, 0.78f, 5.3f), new(1.7f, 0.62f, 2.5f), -0.35f, TownPalette.Rgb(0.1f, 0.1f, 0.14f), 0.38f, 1.86f, 3.2f),
+        new("Classic", DesignOf(StoredCars.Classic)),
+        new("Mustang", DesignOf(StoredCars.Mustang)),
+        new("Hummer", DesignOf(StoredCars.Hummer)),
+        new("RolsRoyce", DesignOf(StoredCars.RolsRoyce)),
     };
+
+    public Vector4 Paint => Design.Paint;
 
     /// <summary>The car of stored index <paramref name="carIndex"/>, the first for anything unknown.</summary>
     public static PlayerCarLook For(int carIndex) => Cars[carIndex is >= 0 and < 4 ? carIndex : 0];
 
-    /// <summary>The overhaul is the car's first garage level: before it is won the car is the wreck.</summary>
-    public const int OverhaulLevel = 1;
+    /// <summary>
+    /// The overhaul is each car's fourth level, the garage job alone that strips and refits body, engine and
+    /// suspension; the one before it only fits a few new parts. Until it is won the car drives as the wreck.
+    /// </summary>
+    public const int OverhaulLevel = 3;
 
+    /// <summary>Winning the overhaul while it is the highest unlocked level unlocks the next, so a higher count means it was won.</summary>
     public static bool IsRebuilt(int unlockedLevels) => unlockedLevels > OverhaulLevel;
+
+    private static CarDesign DesignOf(string carName) =>
+        CarDesigns.ByName(carName) ?? throw new InvalidOperationException($"No design for the car {carName}");
 }
