@@ -14,6 +14,7 @@ namespace Torqwerk.Content.Menus;
 /// </summary>
 public static class InLevelUi
 {
+    public const int CanvasOrder = Garage.GarageUi.CanvasOrder + 1;
     private static readonly Vector2 DialogSize = new(900f, 620f);
     /// <summary>How far the driving HUD's corner maps reach from each top corner, across and down.</summary>
     private static readonly float MapReach = DrivingHud.MapSize.Y + DrivingHud.MapMargin;
@@ -22,6 +23,8 @@ public static class InLevelUi
     {
         var canvas = MenuUi.Canvas(scene, backdrop: null);
         canvas.Name = "InLevelCanvas";
+        // Over the driving HUD and the garage, so a pause or end-of-level dialog covers their buttons too.
+        canvas.GetComponent<Canvas>()!.SortOrder = CanvasOrder;
         var uiObject = scene.CreateObject("UIManager");
         uiObject.AddComponent<AudioSource>().Clip = MenuUi.ClickSound();
         var ui = new UIManager
