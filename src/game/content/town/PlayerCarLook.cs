@@ -27,8 +27,11 @@ public sealed record PlayerCarLook(string Name, CarDesign Design)
     /// </summary>
     public const int OverhaulLevel = 3;
 
-    /// <summary>Winning the overhaul while it is the highest unlocked level unlocks the next, so a higher count means it was won.</summary>
-    public static bool IsRebuilt(int unlockedLevels) => unlockedLevels > OverhaulLevel;
+    /// <summary>
+    /// Winning the overhaul while it is the highest unlocked level unlocks the next, so a higher count means it was
+    /// won; a level after it (started directly, say) is played with the car it was won for.
+    /// </summary>
+    public static bool IsRebuilt(int unlockedLevels, int currentLevel) => unlockedLevels > OverhaulLevel || currentLevel > OverhaulLevel;
 
     private static CarDesign DesignOf(string carName) =>
         CarDesigns.ByName(carName) ?? throw new InvalidOperationException($"No design for the car {carName}");

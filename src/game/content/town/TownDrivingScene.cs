@@ -26,7 +26,7 @@ public static class TownDrivingScene
 
         var progress = new StoredProgress(scene.Context.Settings);
         var look = PlayerCarLook.For(progress.SelectedCarNo);
-        var car = PlayerCarBuilder.Build(scene, look, PlayerCarLook.IsRebuilt(progress.UnlockedLevels), Landmarks.StartPoint, Landmarks.StartYaw);
+        var car = PlayerCarBuilder.Build(scene, look, PlayerCarLook.IsRebuilt(progress.UnlockedLevels, progress.CurrentLevel), Landmarks.StartPoint, Landmarks.StartYaw);
 
         var rigObject = scene.CreateObject("vehicleCamera");
         var camera = rigObject.AddComponent<Camera>();

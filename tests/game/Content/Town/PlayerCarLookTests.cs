@@ -109,11 +109,19 @@ public class PlayerCarLookTests
         for (int level = Cars.All[1].FirstStage; level <= PlayerCarLook.OverhaulLevel; level++)
         {
             progress.CurrentLevel = level;
-            states.Add(PlayerCarLook.IsRebuilt(progress.UnlockedLevels));
+            states.Add(PlayerCarLook.IsRebuilt(progress.UnlockedLevels, progress.CurrentLevel));
             progress.UnlockAfterWin();
         }
-        states.Add(PlayerCarLook.IsRebuilt(progress.UnlockedLevels));
+        // Back to the first stage after the win: the car stays rebuilt.
+        progress.CurrentLevel = Cars.All[1].FirstStage;
+        states.Add(PlayerCarLook.IsRebuilt(progress.UnlockedLevels, progress.CurrentLevel));
         // Stages 1 to 3 are played with the wreck; only the won overhaul brings the fresh car.
         Assert.Equal(new[] { false, false, false, true }, states);
+
+        // A later level started straight away (the command line's level choice) has the car it was won for.
+        var direct = new StoredProgress(new HeadlessDriver().Context.Settings);
+        direct.ChooseCar(Cars.Hummer, 3);
+        direct.ChooseStage(Cars.LastLevel);
+        Assert.True(PlayerCarLook.IsRebuilt(direct.UnlockedLevels, direct.CurrentLevel));
     }
 }
