@@ -20,6 +20,13 @@ public sealed record PartBlueprint
     public SuspensionPartType SuspensionType { get; init; }
     public Location Location { get; init; }
     public string? Parent { get; init; }
+    /// <summary>What the part hangs under: its <see cref="Parent"/>, or its group's root.</summary>
+    public string HangsUnder => Parent ?? Group switch
+    {
+        PartType.BodyPart => "Body",
+        PartType.EnginePart => "Engine",
+        _ => "Suspension",
+    };
     public Vector3 Position { get; init; }
     public Vector3 Euler { get; init; }
     public PartShape Shape { get; init; } = PartShape.Box;

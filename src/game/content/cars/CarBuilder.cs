@@ -113,12 +113,7 @@ public static class CarBuilder
 
     private static SceneObject? ParentOf(PartBlueprint design, SceneObject root, Dictionary<string, SceneObject> parts)
     {
-        var name = design.Parent ?? design.Group switch
-        {
-            PartType.BodyPart => "Body",
-            PartType.EnginePart => "Engine",
-            _ => "Suspension",
-        };
+        var name = design.HangsUnder;
         return parts.TryGetValue(name, out var part) ? part : root.Transform.Find(name)?.SceneObject;
     }
 

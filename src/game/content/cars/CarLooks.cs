@@ -62,13 +62,7 @@ public static class CarLooks
         };
         foreach (var part in blueprint.Parts)
         {
-            string parent = part.Parent ?? part.Group switch
-            {
-                PartType.BodyPart => "Body",
-                PartType.EnginePart => "Engine",
-                _ => "Suspension",
-            };
-            if (!poses.TryGetValue(parent, out var parentPose)) continue;
+            if (!poses.TryGetValue(part.HangsUnder, out var parentPose)) continue;
             var local = Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(part.Euler)) * Matrix4x4.CreateTranslation(part.Position);
             poses[part.Name] = local * parentPose;
         }
