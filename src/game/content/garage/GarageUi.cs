@@ -59,6 +59,8 @@ public static class GarageUi
 
         // Over the group button while its sequence runs, so a second press cannot start it again.
         flow.loadingObj = Box(scene, flowObject, "loadingObj", BusyText, new Vector2(0.5f, 0f), new Vector2(0f, 80f), MainButtonSize + new Vector2(40f, 40f), 40f);
+        // Opaque: it stands over the maintenance button it replaces, whose label must not show through.
+        flow.loadingObj.GetComponent<Image>()!.Color = P.PanelDark with { W = 1f };
         flow.loadingObj.SetActive(false);
 
         var tip = MessageBox(scene, canvas, "dlgBox", "TipText", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1100f, 110f), 40f);
