@@ -64,6 +64,7 @@ public static class PlayerCarBuilder
         controller.Wheels = wheels.ToArray();
         controller.MaxMotorTorque = rebuilt ? 1100f : 700f;
         controller.TopSpeed = rebuilt ? 120f : 80f;
+        Tune(controller, design, rebuilt);
 
         var engine = car.AddComponent<AudioSource>();
         engine.Clip = EngineHum();
@@ -72,6 +73,25 @@ public static class PlayerCarBuilder
         controller.EngineSound = engine;
         return controller;
     }
+
+    /// <summary>
+    /// How the car slows: its own air drag, and brakes that ask for more than the tyres can take (the anti-lock
+    /// brakes keep each wheel at the edge of its grip, near 0.9 g) on a rebuilt car, and a wreck's worn brakes that
+    /// ask for less. With the throttle off the engine holds the car back with a fortieth of its weight.
+    /// </summary>
+    private static void Tune(VehicleController controller, CarDesign design, bool rebuilt)
+    {
+        float weight = Mass * 9.81f;
+        int wheels = controller.Wheels.Length, driven = controller.Wheels.Count(w => w.Driven);
+        controller.AirResistanceCoefficient = design.AirResistancePerKmh2;
+        controller.MaxBrakeTorque = (rebuilt ? RebuiltBrakeDemand : WreckBrakeDemand) * weight * design.WheelRadius / wheels;
+        controller.EngineBrakeTorque = EngineBraking * weight * design.WheelRadius / Math.Max(driven, 1);
+    }
+
+    /// <summary>Deceleration the service brakes ask for, in g, evenly over the wheels.</summary>
+    private const float RebuiltBrakeDemand = 1.3f, WreckBrakeDemand = 0.9f;
+    /// <summary>Engine braking with the throttle off, as a share of the car's weight.</summary>
+    private const float EngineBraking = 0.025f;
 
     /// <summary>A low engine drone to loop; the controller raises its pitch with speed.</summary>
     private static AudioClip EngineHum() => Synth.Mix("EngineHum",
