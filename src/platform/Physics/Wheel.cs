@@ -22,6 +22,7 @@ public sealed class Wheel : Component
     private const float SlipSpeedFloor = 1f;     // m/s: slips are measured against at least this speed
     private const float SpringStepBound = 0.5f;  // k h^2 / m: explicit steps diverge at 4, four wheels share a body
     private const float ControlledSlipShare = 0.8f; // of the peak slip, where slip control holds a worked wheel
+    private const float SlipControlLockSpeed = 2f;  // m/s below which slip control lets a brake lock the wheel
 
     private float radius = 0.4f, mass = 20f, suspensionDistance = 0.3f, spring = 35000f, damper = 4500f, targetPosition = 0.5f;
     private float motorTorque, brakeTorque, steerAngle;
@@ -242,8 +243,8 @@ public sealed class Wheel : Component
         float brakeImpulse = brakeTorque * h;
         float longImpulse = 0f;
         bool locked = false;
-        // Slip control lets a brake lock the wheel only at a crawl, where holding the car is what is wanted.
-        if (brakeImpulse > 0f && !(SlipControl && MathF.Abs(vLong) > HoldSpeed))
+        // Slip control lets a brake lock the wheel only at a crawl, where stopping and holding the car is what is wanted.
+        if (brakeImpulse > 0f && !(SlipControl && MathF.Abs(vLong) > SlipControlLockSpeed))
         {
             // Held by the brake, the wheel is part of the body: the tyre may take up the whole slip.
             float lockedSlipImpulse = Math.Clamp(-vLong / invAlong, -maxForward, maxForward);
