@@ -18,6 +18,11 @@ public class CivilianTests
         Assert.Equal(1, kill.Played("thud"));
         Assert.Equal(1, kill.Copies(kill.Ragdoll));
         Assert.Equal(1, kill.Copies(kill.Blood));
+        // The killing hit alarms the crowd as a hurt does.
+        kill.Driver.Step(3);
+        Assert.True(kill.Neighbour.anim!.GetBool("RunNow"));
+        Assert.Contains("Nearest Civilians Neighbour", kill.Log.Lines);
+        Assert.Equal(1, kill.Played("scream"));
 
         var hurt = new CivilianStreet();
         hurt.DriveBy(10f);

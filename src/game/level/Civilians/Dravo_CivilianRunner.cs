@@ -103,6 +103,8 @@ public sealed class Dravo_CivilianRunner : Component
         {
             Scene.Log.Info("inside hit condition");
             StartSequence(showBlood());
+            // The dead civilian is hidden, and a trigger hidden with it would alarm no one: it stays where it stood.
+            CrowdColliderObj?.Transform.SetParent(Transform.Parent);
             StartSequence(DieNow());
             CrowdColliderObj?.SetActive(true);
         }
