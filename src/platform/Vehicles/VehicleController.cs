@@ -47,6 +47,8 @@ public sealed class VehicleController : Component
     public float EngineBrakeTorque = 60f;
 
     public AudioSource? EngineSound;
+    /// <summary>The knock of the body against something it hits; see <see cref="Bump"/>.</summary>
+    public AudioSource? ImpactSound;
     public float EngineMinPitch = 0.8f;
     public float EngineMaxPitch = 2f;
     public float EngineMaxVolume = 1f;
@@ -141,6 +143,20 @@ public sealed class VehicleController : Component
         Throttle = Math.Clamp(input.GetAxis("Vertical") + ScreenThrottle, -1f, 1f);
         Brake = Math.Clamp(ScreenBrake + (input.GetKey("space") ? 1f : 0f), 0f, 1f);
     }
+
+    /// <summary>
+    /// The car strikes something that gives way (a walker, a light prop): the body takes the impulse at once and
+    /// the knock plays, louder for a harder blow (full at <see cref="FullImpact"/> newton seconds).
+    /// </summary>
+    public void Bump(Vector3 impulse)
+    {
+        if (!float.IsFinite(impulse.LengthSquared())) return;
+        Body?.AddImpulse(impulse);
+        ImpactSound?.PlayOneShot(ImpactSound.Clip, Math.Clamp(impulse.Length() / FullImpact, 0.3f, 1f));
+    }
+
+    /// <summary>Newton seconds of a blow that plays the knock at full volume.</summary>
+    public const float FullImpact = 700f;
 
     /// <summary>Puts the car somewhere else at rest (a level's start, a cut-scene's end).</summary>
     public void Teleport(Vector3 position, Quaternion rotation)

@@ -71,6 +71,9 @@ public static class PlayerCarBuilder
         engine.Loop = true;
         engine.PlayOnEnable = true;
         controller.EngineSound = engine;
+        var impact = scene.CreateObject("ImpactSound", car).AddComponent<AudioSource>();
+        impact.Clip = Knock();
+        controller.ImpactSound = impact;
         return controller;
     }
 
@@ -97,4 +100,9 @@ public static class PlayerCarBuilder
     private static AudioClip EngineHum() => Synth.Mix("EngineHum",
         Synth.Tone("EngineBase", Waveform.Saw, 55f, 1f, 0.25f),
         Synth.Tone("EngineHarmonic", Waveform.Square, 110f, 1f, 0.08f));
+
+    /// <summary>A hollow knock of sheet metal: a short burst of noise over a falling square thump.</summary>
+    private static AudioClip Knock() => Synth.Envelope(Synth.Mix("CarKnock",
+        Synth.Noise("CarKnockNoise", 0.2f, 0.35f, seed: 11),
+        Synth.Sweep("CarKnockBody", Waveform.Square, 190f, 70f, 0.2f, 0.45f)), new Adsr(0.002f, 0.06f, 0.25f, 0.1f), "CarKnock");
 }
