@@ -118,8 +118,8 @@ public class TownCarSlowingTests(ITestOutputHelper output)
 
     /// <summary>
     /// From 60 km/h (16.7 m/s) the rebuilt car's anti-lock brakes hold 0.8 to 1 g: it stops within 16.7² / (2 x 0.8 g) = 17.7 m
-    /// and no sooner than 16.7² / (2 x 1 g) = 14.2 m. A wreck's worn brakes ask for 0.8 g and, with the load off the rear
-    /// wheels, get 0.7 g or better: within 20.2 m.
+    /// and no sooner than 16.7² / (2 x 1 g) = 14.2 m. A wreck's worn brakes ask for 0.9 g and, with the load off the rear
+    /// wheels, get 0.77 g or better: within 16.7² / (2 x 0.77 g) = 18.5 m.
     /// </summary>
     [Theory]
     [MemberData(nameof(Cars))]
@@ -133,7 +133,7 @@ public class TownCarSlowingTests(ITestOutputHelper output)
         var (metres, seconds, _) = flat.RollDownTo(0.5f, 5 * Fps);
         float deceleration = v * v / (2f * metres) / G;
         output.WriteLine($"{PlayerCarLook.For(car).Name} {(rebuilt ? "rebuilt" : "wreck")}: {v * 3.6f:F1} km/h to a stop in {metres:F1} m, {seconds:F2} s, {deceleration:F2} g");
-        Assert.InRange(metres, 14.2f, rebuilt ? 17.7f : 20.2f);
+        Assert.InRange(metres, 14.2f, rebuilt ? 17.7f : 18.5f);
         Assert.True(flat.Car.Transform.Up.Y > 0.95f, "the car tipped");
         Assert.True(Vector3.Dot(flat.Car.Transform.Forward, Vector3.UnitZ) > 0.99f, "the car slewed round");
     }

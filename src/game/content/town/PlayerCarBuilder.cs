@@ -17,6 +17,7 @@ public static class PlayerCarBuilder
 {
     public const float Mass = 1250f;
     public const string Tag = "Player";
+    private const int WheelIterations = 16;
     private const float Travel = 0.3f, Spring = 42000f, Damper = 4200f, Target = 0.5f;
     /// <summary>How far a wheel hangs below its mount with the car at rest: the travel left past the spring's rest under a quarter of the mass.</summary>
     private const float RestDrop = Travel * (1f - Target) - Mass * 9.81f / (4f * Spring);
@@ -54,6 +55,8 @@ public static class PlayerCarBuilder
             wheel.Radius = design.WheelRadius;
             wheel.Mass = 20f;
             wheel.SetSuspension(Travel, Spring, Damper, Target);
+            // Fine sub-iterations let the slip-controlled brakes hold their grip down to a crawl.
+            wheel.ConfigureSubsteps(0f, WheelIterations, WheelIterations);
             bool front = w.Centre.Z > 0f;
             wheels.Add(new VehicleWheel { Collider = wheel, Steers = front, Driven = !front });
 
