@@ -48,8 +48,8 @@ public static class PedestrianBuilder
         var canvas = scene.CreateObject("PedestrianNotice");
         canvas.AddComponent<Canvas>().SortOrder = 2;
         var notice = canvas.AddComponent<PedestrianHitNotice>();
-        var plate = MenuUi.Panel(scene, canvas, "PedestrianNoticePlate", MenuUi.Centre, new Vector2(0f, 250f), new Vector2(1100f, 100f));
-        notice.Label = MenuUi.Label(scene, plate, "PedestrianNoticeText", "", 44f, MenuUi.Centre, Vector2.Zero, new Vector2(1060f, 90f), MenuPalette.Accent);
+        var plate = MenuUi.Panel(scene, canvas, "PedestrianNoticePlate", MenuUi.Centre, new Vector2(0f, 250f), new Vector2(900f, 90f));
+        notice.Label = MenuUi.Label(scene, plate, "PedestrianNoticeText", "", 36f, MenuUi.Centre, Vector2.Zero, new Vector2(860f, 80f), MenuPalette.Accent);
         notice.Plate = plate;
         plate.SetActive(false);
         return notice;
