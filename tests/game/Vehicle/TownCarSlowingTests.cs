@@ -54,8 +54,9 @@ public class TownCarSlowingTests(ITestOutputHelper output)
         }
 
         /// <summary>
-        /// Frames in which driven wheels still turning faster than the road (traction control holds them a little ahead
-        /// under full throttle) catch up with it when the throttle is let go: the car may gain up to 1.5 % then (under 1 km/h from 50), and never after.
+        /// Frames just after the throttle is let go in which the car may still gain a little, and never after: the speed
+        /// read then is that of the last step under throttle, and driven wheels that traction control held a little ahead
+        /// of the road catch up with it. Up to 1.5 % (under 1 km/h from 50).
         /// </summary>
         private const int CatchFrames = 6;
 
