@@ -34,8 +34,9 @@ public static class GarageIcons
     public static Texture MountCursor()
     {
         bool Arrow(int x, int y) => y < 22 && x <= y * 0.62f || y >= 14 && y < 26 && x >= 4 && x < 8 && x <= y - 10;
+        // A ring spanner: its open jaw faces the arrow, its handle runs off to the lower right.
         bool Spanner(int x, int y) =>
-            Ring(x, y, 24, 20, 3, 7) && !(x > 24 && Math.Abs(y - 20) < 3) || Math.Abs(x - y + 4) < 3 && x > 14 && x < 22 && y > 18;
+            Ring(x, y, 19, 19, 3, 6) && !(x + y < 37 && Math.Abs(x - y) < 3) || Math.Abs(x - y) < 2 && x >= 23 && x <= 30;
         bool Shape(int x, int y) => x >= 0 && y >= 0 && x < CursorSize && y < CursorSize && (Arrow(x, y) || Spanner(x, y));
         var texture = new Texture(CursorSize, CursorSize, "MountCursor");
         texture.Fill(Vector4.Zero);
