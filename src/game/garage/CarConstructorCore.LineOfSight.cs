@@ -17,7 +17,7 @@ public sealed partial class CarConstructorCore
     /// The object whose surface the ray meets first: a part on a pickable layer, something of the room, or none
     /// when nothing is hit or the first surface is bodywork that cannot be picked in this view.
     /// </summary>
-    internal SceneObject? FirstSeenObject(Ray ray)
+    public SceneObject? FirstSeenObject(Ray ray)
     {
         float roomDistance = float.PositiveInfinity;
         SceneObject? room = null;
