@@ -77,7 +77,8 @@ internal sealed class UIRenderer
         // The filled part shows the matching part of the texture, not a squeezed whole.
         float u0 = (part.X - rect.X) / rect.Width, v0 = (part.Y - rect.Y) / rect.Height;
         var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, part.Width / rect.Width * tex.Width, part.Height / rect.Height * tex.Height);
-        if (flipped) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
+        // A negative height flips: the picture's part then lies mirrored at the texture's other end.
+        if (flipped) source = new Rectangle(source.X, tex.Height - source.Y - source.Height, source.Width, -source.Height);
         Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
     }
 
