@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private int rayMask;
     private JBody? rayIgnore;
+    private RigidBody? rayIgnoreOwner;
 
     /// <summary>The nearest non-trigger collider on a layer in the mask along the ray, within a distance.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
@@ -19,6 +20,18 @@ public sealed partial class PhysicsWorld
         if (!JitterConvert.IsFinite(ray.Origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         Refresh();
         return Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
+    }
+
+    /// <summary>As above, passing through the colliders of one rigid body (say, the car a camera looks at from inside it).</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask, RigidBody? ignore)
+    {
+        hit = default;
+        if (!JitterConvert.IsFinite(ray.Origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        Refresh();
+        rayIgnoreOwner = ignore;
+        bool found = Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
+        rayIgnoreOwner = null;
+        return found;
     }
 
     /// <summary>As above with no distance limit.</summary>
@@ -52,6 +65,7 @@ public sealed partial class PhysicsWorld
         var c = ColliderOf(proxy);
         if (c == null || c.IsTrigger) return false;
         if (rayIgnore != null && c.link?.Body == rayIgnore) return false;
+        if (rayIgnoreOwner != null && c.link?.Owner == rayIgnoreOwner) return false;
         return (rayMask & (1 << c.SceneObject.Layer)) != 0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Scenes;
 using static Torqwerk.CamControl;
 
 namespace Torqwerk.Game.Tests.Garage;
@@ -65,16 +66,32 @@ public class CamControlTests
     }
 
     [Fact]
-    public void The_wheel_and_engine_views_orbit_their_mount_points_at_their_distances()
+    public void The_wheel_and_engine_views_orbit_their_mount_points_no_nearer_than_their_distances_with_their_parts_whole_in_the_picture()
     {
         var f = GarageFixture.SetUp();
-        f.Camera.camtype = CamType.WheelFRCam;
-        f.Settle();
-        var hub = f.Keeper.WheelFR!.HubDummy!.Transform.Position;
-        Assert.Equal(1f, Vector3.Distance(f.Camera.Transform.Position, hub), 2);
-        f.Camera.camtype = CamType.EngineCam;
-        f.Settle();
-        Assert.Equal(1.2f, Vector3.Distance(f.Camera.Transform.Position, f.Keeper.Engine.EngineDummy!.Position), 2);
+        var views = new (CamType View, Transform Mount, float Nearest, string[] Parts)[]
+        {
+            (CamType.WheelFRCam, f.Keeper.WheelFR!.HubDummy!.Transform, f.Camera.WheelViewCameraDistance, new[] { "WheelFR", "HubFR" }),
+            (CamType.EngineCam, f.Keeper.Engine.EngineDummy!, f.Camera.EngineCamDistance, new[] { "EngineBlock", "AirFilter" }),
+        };
+        foreach (var (view, mount, nearest, parts) in views)
+        {
+            f.Camera.camtype = view;
+            f.Settle();
+            Assert.True(Vector3.Distance(f.Camera.Transform.Position, mount.Position) >= nearest - 0.01f, $"{view} is nearer than {nearest}");
+            var toMount = Vector3.Normalize(mount.Position - f.Camera.Transform.Position);
+            Assert.True(Vector3.Dot(toMount, f.Camera.Transform.Forward) > 0.999f, $"{view} looks past its mount");
+            var screen = f.Scene.Input.ScreenSize;
+            foreach (var name in parts)
+            {
+                var bounds = f.Part(name).SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.WorldBounds;
+                foreach (var corner in new[] { bounds.Min, bounds.Max })
+                {
+                    var p = f.MainCamera.WorldToScreenPoint(corner);
+                    Assert.True(p.Z > 0 && p.X >= 0 && p.Y >= 0 && p.X <= screen.X && p.Y <= screen.Y, $"{view}: {name} reaches off the picture at {p}");
+                }
+            }
+        }
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public static class GarageLevel
         var core = eye.AddComponent<CarConstructorCore>();
         var orbit = eye.AddComponent<CamControl>();
         orbit.BodyMinDistance = orbit.BodyMaxDistance = BodyViewDistance(blueprint);
+        orbit.ObstacleLayers = 1 << GarageRoom.SolidLayer;
         core.GaragePoint = point;
         core.CarsContainer = container;
         core.ShopGO = scene.CreateObject("ShopGO", root);
