@@ -9,7 +9,7 @@ namespace Torqwerk;
 /// car's bodywork along the line of sight. While a close view is up, every part it is not about turns see-through,
 /// so the bodywork or another wheel in front of the engine or a wheel never hides it.
 /// </summary>
-internal sealed class CloseUpFraming
+public sealed class CloseUpFraming
 {
     /// <summary>How much of the bodywork still shows when it is see-through.</summary>
     internal const float GhostAlpha = 0.18f;
@@ -88,6 +88,7 @@ internal sealed class CloseUpFraming
         ghosted = closeUp;
     }
 
+    /// <summary>The engine view and the wheel views.</summary>
     public static bool IsCloseUp(CamControl.CamType view) => view is >= CamControl.CamType.WheelFLCam and <= CamControl.CamType.EngineCam;
 
     /// <summary>The engine view is about the engine; a wheel view about the suspension parts at its own wheel.</summary>

@@ -73,7 +73,8 @@ public static class GarageUi
         loadingLabel.Enabled = false;
 
         DisplayCorner(scene, canvas, preview);
-        ViewLegend.Build(scene, canvas, core);
+        flow.zoomBtn.SetActive(false);
+        ViewLegend.Build(scene, canvas, core, flow.zoomBtn);
         panel.SetActive(false);
         return new GarageUiObjects(canvas, flow, panel, tip, success, loading, drag);
     }
