@@ -35,8 +35,9 @@ public sealed partial class CarAssembler
                 BodyModels.RoofRack(d, (roofLine.Max() - roofLine.Min()) * 0.9f), painted: false, sitsOn: body);
         yield return BodyPart("TrunkDoor", BodyPartType.TrunkDoor, "Trunk Lid", 14, new(0, d.TrunkDeck.Z + 0.02f, (d.TrunkDeck.X + d.TrunkDeck.Y) * 0.5f),
             BodyModels.Panel("TrunkDoor", d, MathF.Max(0.1f, trunkLength)), sitsOn: body);
-        yield return BodyPart("Hood", BodyPartType.Hood, "Hood", 18, new(0, d.HoodDeck.Z + 0.02f, (d.HoodDeck.X + d.HoodDeck.Y) * 0.5f),
-            BodyModels.Panel("Hood", d, hoodLength), sitsOn: body);
+        float hoodMiddle = (d.HoodDeck.X + d.HoodDeck.Y) * 0.5f;
+        yield return BodyPart("Hood", BodyPartType.Hood, "Hood", 18, new(0, d.HoodDeck.Z + 0.02f, hoodMiddle),
+            BodyModels.Hood(d, hoodLength, d.EnginePosition.Z - hoodMiddle), sitsOn: body);
         yield return BodyPart("Grill", BodyPartType.Grill, "Grill", 4, new(0, d.BumperHeight + 0.08f + grillHeight * 0.5f, Front + 0.01f),
             BodyModels.Grill(d, grillHeight), painted: false, sitsOn: body);
         yield return BodyPart("Muffler", BodyPartType.Muffler, "Muffler", 9, new(d.Width * 0.25f, Bottom + 0.02f, Rear + 0.55f),
