@@ -35,7 +35,7 @@ public sealed class CamControl : Component
     public float BodyMinDistance = 5f;
     public float BodyMaxDistance = 5f;
     public float EngineCamDistance = 1.2f;
-    /// <summary>Layers of what stops the camera: it stays in front of them, never behind.</summary>
+    /// <summary>Layers of what stops the orbit views: they stay in front of them, never behind. The chase view keeps in front of all fixed scenery.</summary>
     public int ObstacleLayers = PhysicsWorld.DefaultRaycastLayers;
     private string horizontalAxisName = "Mouse X";
     private string verticalAxisName = "Mouse Y";
@@ -143,12 +143,10 @@ public sealed class CamControl : Component
         var outward = Vector3.Transform(-Vector3.UnitZ, rotation);
         float goal = closeUp ? CloseUpFraming.OutsideBodywork(ParamsKeeper?.Body.CarBody, target.Position, outward, DistanceCam) : DistanceCam;
         DistanceCam1 += (goal - DistanceCam1) * MathF.Min(step * 7f, 1f);
-        DistanceCam1 = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, outward, DistanceCam1, ObstacleLayers, CarBody, NearestOrbit);
+        DistanceCam1 = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, outward, DistanceCam1, ObstacleLayers, NearestOrbit);
         PlaceAround(target, rotation);
         Transform.SetParent(null);
     }
-
-    private RigidBody? CarBody => CarConstruct?.Car is { } car && car.Exists ? car.GetComponent<RigidBody>() : null;
 
     /// <summary>Follows behind the target's smoothed yaw, farther back the faster the car goes.</summary>
     private void Chase()
@@ -162,7 +160,10 @@ public sealed class CamControl : Component
         Dist1 = CriticalDamping.Smooth(Dist1, DistanceFollow + ChaseDistancePerKmh * speed, ref VelZ, 0f, step);
         Transform.LookAt(target.Position);
         var behind = Vector3.Transform(new Vector3(0, HeightFollow, -Dist1), EulerAngles.ToQuaternion(new Vector3(0, RotAngle, 0)));
-        Transform.Position = target.Position + behind;
+        // In front of any wall or building between the car and the place behind it, so the car is never lost.
+        float reach = behind.Length();
+        float clear = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, behind, reach, PhysicsWorld.DefaultRaycastLayers);
+        Transform.Position = target.Position + (reach > 0f ? behind * (clear / reach) : behind);
     }
 
     /// <summary>Sits at the driver's eye and rides with the car between steps.</summary>

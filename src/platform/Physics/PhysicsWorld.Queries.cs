@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private int rayMask;
     private JBody? rayIgnore;
-    private RigidBody? rayIgnoreOwner;
+    private bool raySceneryOnly;
 
     /// <summary>The nearest non-trigger collider on a layer in the mask along the ray, within a distance.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
@@ -22,15 +22,18 @@ public sealed partial class PhysicsWorld
         return Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
     }
 
-    /// <summary>As above, passing through the colliders of one rigid body (say, the car a camera looks at from inside it).</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask, RigidBody? ignore)
+    /// <summary>
+    /// The nearest collider of the fixed scenery along the ray: colliders on a rigid body (cars, walkers, props that
+    /// can be knocked over) are passed through, as a camera looking past them at its car wants.
+    /// </summary>
+    public bool RaycastScenery(Ray ray, float maxDistance, out RaycastHit hit, int layerMask)
     {
         hit = default;
         if (!JitterConvert.IsFinite(ray.Origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         Refresh();
-        rayIgnoreOwner = ignore;
+        raySceneryOnly = true;
         bool found = Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
-        rayIgnoreOwner = null;
+        raySceneryOnly = false;
         return found;
     }
 
@@ -65,7 +68,7 @@ public sealed partial class PhysicsWorld
         var c = ColliderOf(proxy);
         if (c == null || c.IsTrigger) return false;
         if (rayIgnore != null && c.link?.Body == rayIgnore) return false;
-        if (rayIgnoreOwner != null && c.link?.Owner == rayIgnoreOwner) return false;
+        if (raySceneryOnly && c.link?.Owner != null) return false;
         return (rayMask & (1 << c.SceneObject.Layer)) != 0;
     }
 }

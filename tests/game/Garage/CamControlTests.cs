@@ -114,6 +114,29 @@ public class CamControlTests
     }
 
     [Fact]
+    public void The_chase_view_stands_in_front_of_a_wall_behind_the_car_and_keeps_it_in_sight()
+    {
+        var f = GarageFixture.SetUp();
+        f.Core.gameMode = GameMode.Driving;
+        f.Driver.Step();
+        f.Camera.camtype = CamType.Follow;
+        f.Car.GetComponent<RigidBody>()!.IsKinematic = true; // parked where it stands
+        f.Settle();
+        var car = f.Car.Transform;
+        var wall = f.Scene.CreateObject("Wall");
+        wall.Transform.Position = car.Position - car.Forward * 3f + Vector3.UnitY;
+        wall.Transform.Rotation = car.Rotation;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 0.5f);
+        f.Settle();
+        var eye = f.Camera.Transform.Position;
+        float behind = Vector3.Dot(car.Position - eye, car.Forward);
+        Assert.True(behind > 0f && behind < 2.8f, $"the camera stands {behind} m behind the car, the wall 2.75 m");
+        var world = PhysicsWorld.Of(f.Scene);
+        Assert.False(world.RaycastScenery(new Ray(eye, car.Position - eye), Vector3.Distance(eye, car.Position), out var hit, PhysicsWorld.DefaultRaycastLayers),
+            $"the wall stands between: {hit.Collider?.SceneObject.Name}");
+    }
+
+    [Fact]
     public void The_smoothing_takes_angles_the_short_way_round_without_overshoot()
     {
         float velocity = 0, angle = 350;
