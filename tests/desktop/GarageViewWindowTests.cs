@@ -1,6 +1,5 @@
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Garage;
-using Torqwerk.Content.Shapes;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using static Torqwerk.CamControl;
@@ -36,15 +35,7 @@ public sealed class GarageViewWindowTests(WindowFixture fixture)
         foreach (var design in CarDesigns.All)
         {
             var s = fixture.Fresh();
-            var scenes = s.Context.Scenes;
-            GarageObjects? garage = null;
-            string name = "CloseViews" + design.ShownName;
-            if (scenes.IndexOf(name) < 0)
-                scenes.Register(name, scene => garage = GarageLevel.Build(scene, CarAssembler.Blueprint(design, new WearTextures())));
-            scenes.LoadScene(name);
-            s.Step(2);
-            garage!.Root.SetActive(true);
-            s.StepUnseen(6 * 60);
+            var garage = GarageWindowScene.Open(s, design, "CloseViews" + design.ShownName);
             foreach (var (view, yaw, group, control) in Views)
             {
                 garage.Core.ChangeCamera(CamType.BodyCam);
@@ -60,6 +51,13 @@ public sealed class GarageViewWindowTests(WindowFixture fixture)
                 Assert.True(filled > Filled, $"{shot}: its own parts fill only {filled:P0} of the middle");
                 Assert.True(other < Untouched, $"{shot}: the check sees {other:P0} of the middle change without parts it does not look at");
             }
+            // The body strip under way, from the whole car, for a person to look at after the run.
+            garage.Core.ChangeCamera(CamType.BodyCam);
+            TurnTo(s, garage.Camera, 210f);
+            Assert.True(garage.Ui.Flow.dissembleBody!.GetComponent<Platform.UI.Button>()!.Press());
+            s.StepUnseen(4 * 60);
+            s.Screenshot($"{design.ShownName}-body-strip");
+            s.Keep($"{design.ShownName}-body-strip", ShotsFolder);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Physics;
 
 namespace Torqwerk.Game.Tests.Content.Town;
@@ -8,17 +7,6 @@ namespace Torqwerk.Game.Tests.Content.Town;
 public class ChaseCameraTests
 {
     private const int Fps = 60;
-
-    private static (HeadlessDriver Driver, TownDriving Town) Load()
-    {
-        var driver = new HeadlessDriver();
-        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
-        TownDriving town = null!;
-        driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => town = TownDrivingScene.Build(s, withWalkers: false));
-        driver.Host.Start();
-        driver.Step();
-        return (driver, town);
-    }
 
     private static Quaternion Yaw(Vector3 forward) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
 
@@ -72,7 +60,7 @@ public class ChaseCameraTests
     [Fact]
     public void Next_to_walls_under_awnings_and_by_the_edge_wall_the_chase_camera_keeps_the_car_in_sight()
     {
-        var (driver, town) = Load();
+        var (driver, town) = TownTestScene.Load();
         var spots = Spots(town.Town.Plan);
         Assert.True(spots.Count >= 8, $"only {spots.Count} spots found");
         var failures = new List<string>();
