@@ -3,6 +3,7 @@ using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Rendering;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;
 
@@ -20,7 +21,10 @@ public static class GameSetup
         files.AttachTo(context);
         context.SetService(new PlayerOptions(files.Options));
         context.SetService(new KeyBindings(files.Options));
-        context.SetService<IAddressOpener>(new AddressOpener(log));
+        var links = StoreLinks.OfThisBuild(out var linkProblems);
+        foreach (var problem in linkProblems) log.Warning($"Store page left out of the menu: {problem}");
+        context.SetService(links);
+        context.SetService<IAddressOpener>(new AddressOpener(log, links.Addresses));
         context.SetService<ICursor>(new CursorImage());
         AudioMixer.For(context).Muted = options.Mute;
         context.SetService(options.Seed is int seed ? new Random(seed) : new Random());
