@@ -15,6 +15,9 @@ public static class GameSetup
     {
         var log = new Log { MinimumLevel = options.LogLevel };
         log.AddSink(new ConsoleLogSink());
+        // A script checks the log from the program's start: a warning about a damaged file comes before it attaches.
+        var startupLog = options.Script != null ? new CaptureLogSink() : null;
+        if (startupLog != null) log.AddSink(startupLog);
         var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal);
         if (files == null) return null;
         var context = new GameContext(log);
@@ -36,6 +39,6 @@ public static class GameSetup
             log.Info("Progress was reset (--reset-progress)");
         }
         int first = SceneList.Register(context, options);
-        return new GameSession(context, files, first);
+        return new GameSession(context, files, first) { StartupLog = startupLog };
     }
 }
