@@ -34,6 +34,10 @@ public sealed class UIManager : Component
     public SceneObject? WinDialouge;
     public SceneObject? LoseDialouge;
     public SceneObject? Next;
+    /// <summary>The win dialog's line of what the level paid.</summary>
+    public TextLabel? rewardText;
+    /// <summary>By car index: what the win dialog of that car's last level adds (the car it unlocks, or the campaign's end).</summary>
+    public SceneObject[] unlockNotes = Array.Empty<SceneObject>();
     public bool gameOverOnce = true;
     public AudioClip? winAud, loseAud;
     public AudioSource[] stopAudios = Array.Empty<AudioSource>();
@@ -122,6 +126,8 @@ public sealed class UIManager : Component
         // The voice goes in before the dialog shows, so a source that plays on show plays this one.
         var winVoice = WinDialouge?.GetComponent<AudioSource>();
         if (winVoice != null) winVoice.Clip = manager?.levelStats?.winVO;
+        if (rewardText != null) rewardText.Text = RewardLine(manager?.levelStats?.levelCompleteCash ?? 0);
+        ShowUnlockNote(carName);
         WinDialouge?.SetActive(true);
         fader.Uncover(1f);
         yield return Wait.Seconds(1f);
@@ -176,6 +182,21 @@ public sealed class UIManager : Component
         Tween.ScaleTo(target, new Vector3(1.5f, 1.5f, 1f), grow);
         Tween.MoveFrom(target, RewardStart, new TweenOptions { Duration = 1f, Ease = EaseType.Linear, IsLocal = true, Axes = TweenAxes.XY });
         Tween.ScaleTo(target, new Vector3(0.1f, 0.11f, 1f), grow with { Delay = 1f });
+    }
+
+    /// <summary>What the win dialog says the level paid; the cash box counts it in a moment later.</summary>
+    public static string RewardLine(int price) => price switch
+    {
+        > 0 => $"You earned ${price.ToString("#,0", CultureInfo.InvariantCulture)}",
+        0 => "No cash for this one",
+        _ => $"This one cost you ${(-(long)price).ToString("#,0", CultureInfo.InvariantCulture)}",
+    };
+
+    /// <summary>A car's last level tells what its win unlocked; any other level shows no such note.</summary>
+    private void ShowUnlockNote(string carName)
+    {
+        int index = Progress.CurrentLevel == totalLevels ? Cars.ByName(carName)?.Index ?? -1 : -1;
+        for (int i = 0; i < unlockNotes.Length; i++) unlockNotes[i].SetActive(i == index);
     }
 
     private void UnlockLevel() => Progress.UnlockAfterWin();
