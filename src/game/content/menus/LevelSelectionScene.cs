@@ -29,6 +29,7 @@ public static class LevelSelectionScene
 
         var carPanel = Row(scene, canvas, "CarPanel", new Vector2(Screens.Cars.Count * (CarCard.X + 40f), CarCard.Y + 80f));
         selection.levelBtns = new SceneObject[Screens.Cars.Count];
+        selection.newMarks = new SceneObject[Screens.Cars.Count];
         for (int i = 0; i < Screens.Cars.Count; i++)
         {
             int number = i + 1;
@@ -43,6 +44,7 @@ public static class LevelSelectionScene
                 new Vector2(0f, -80f), new Vector2(380f, 44f), MenuPalette.TextDim);
             string unlock = number == 1 ? "" : $"Finish {CarArt.Profiles[i - 1].Title} to unlock";
             Lock(scene, card, lockIcon, new Vector2(0f, 150f), 120f, unlock);
+            selection.newMarks[i] = NewMark(scene, card);
             selection.levelBtns[i] = card.SceneObject;
             yield return 0.1f + 0.15f * number;
         }
@@ -87,6 +89,17 @@ public static class LevelSelectionScene
                 for (int i = 0; i < stageNames.Length && i < levels.Count; i++) stageNames[i].Text = levels[i].Stage;
             });
         }
+    }
+
+    /// <summary>A "NEW" tag in the card's top corner, hidden until the selection shows it for a car just unlocked.</summary>
+    private static SceneObject NewMark(Scene scene, Button card)
+    {
+        var tag = MenuUi.Panel(scene, card.SceneObject, card.SceneObject.Name + "New", new Vector2(1f, 1f), new Vector2(-12f, -10f), new Vector2(120f, 44f),
+            MenuPalette.Accent, MenuPalette.AccentDark, radius: 16f);
+        tag.GetComponent<Image>()!.RaycastTarget = false;
+        MenuUi.Label(scene, tag, "NewText", "NEW", 30f, MenuUi.Centre, Vector2.Zero, new Vector2(110f, 40f));
+        tag.SetActive(false);
+        return tag;
     }
 
     /// <summary>The cards' holder round the screen's middle, shrunk to fit the window at a large UI size.</summary>
