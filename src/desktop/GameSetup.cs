@@ -18,7 +18,7 @@ public static class GameSetup
         // A script checks the log from the program's start: a warning about a damaged file comes before it attaches.
         var startupLog = options.Script != null ? new CaptureLogSink() : null;
         if (startupLog != null) log.AddSink(startupLog);
-        var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal);
+        var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal, GameVersion.Banner);
         if (files == null) return null;
         var context = new GameContext(log);
         files.AttachTo(context);
