@@ -42,6 +42,9 @@ public sealed class UIManager : Component
     public AudioClip? winAud, loseAud;
     public AudioSource[] stopAudios = Array.Empty<AudioSource>();
     private SceneLoad? asyncOperation;
+    // A won level's unlock and reward are shown before they are stored; leaving in that moment stores them at once.
+    private bool unlockOwed;
+    private int? cashOwed;
     public Image? LoadingFiller;
 
     private StoredProgress Progress => new(Scene.Context.Settings);
@@ -78,10 +81,29 @@ public sealed class UIManager : Component
     public void Restart()
     {
         Time.TimeScale = 1f;
+        StoreOwedWin();
         StartSequence(Loading(Scene.Context.Scenes.CurrentName));
     }
 
-    public void Menu() => StartSequence(Loading(SceneNames.MainMenu));
+    public void Menu()
+    {
+        StoreOwedWin();
+        StartSequence(Loading(SceneNames.MainMenu));
+    }
+
+    /// <summary>Stores at once what a win dialog shows but has not stored yet, so leaving it quickly loses nothing.</summary>
+    private void StoreOwedWin()
+    {
+        if (unlockOwed)
+        {
+            unlockOwed = false;
+            if (Progress.CurrentLevel == totalLevels) Progress.WriteCompletionFlag();
+            UnlockLevel();
+        }
+        // The reward's own count, if it already runs, stores the same sum: it was read before this adds to it.
+        if (cashOwed is int owed) Progress.Cash += owed;
+        cashOwed = null;
+    }
 
     public void NextLevel()
     {
@@ -126,12 +148,17 @@ public sealed class UIManager : Component
         // The voice goes in before the dialog shows, so a source that plays on show plays this one.
         var winVoice = WinDialouge?.GetComponent<AudioSource>();
         if (winVoice != null) winVoice.Clip = manager?.levelStats?.winVO;
-        if (rewardText != null) rewardText.Text = RewardLine(manager?.levelStats?.levelCompleteCash ?? 0);
+        int reward = manager?.levelStats?.levelCompleteCash ?? 0;
+        if (rewardText != null) rewardText.Text = RewardLine(reward);
         ShowUnlockNote(carName);
         WinDialouge?.SetActive(true);
+        (unlockOwed, cashOwed) = (true, reward);
         fader.Uncover(1f);
         yield return Wait.Seconds(1f);
 
+        // The player left meanwhile, and the win was stored then.
+        if (!unlockOwed) yield break;
+        unlockOwed = false;
         if (Progress.CurrentLevel == totalLevels)
         {
             Next?.SetActive(false);
@@ -172,6 +199,7 @@ public sealed class UIManager : Component
         if (label != null) label.Enabled = false;
         SetLabel(cashBox, p);
         Progress.Cash = p;
+        cashOwed = null;
         if (Progress.CurrentLevel != totalLevels) Next?.SetActive(true);
         yield return Wait.Seconds(0.5f);
     }

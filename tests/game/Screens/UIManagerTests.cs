@@ -235,4 +235,25 @@ public class UIManagerTests
             (f.Settings.GetInt("GamePlayClassicCurrentLevel"), f.Settings.GetInt("GamePlayClassicUnlockedLevels"), f.Settings.GetInt("cash")));
         if (scene == SceneNames.GamePlay) Assert.Equal("1500", Label(f, "cashBox").Text);
     }
+
+    [Theory]
+    [InlineData("Menu", SceneNames.MainMenu, 0.1f, 5, 6, 1)]      // before the unlock: the car's last level still completes it
+    [InlineData("Restart", SceneNames.GamePlay, 0.5f, 5, 6, 1)]
+    [InlineData("Menu", SceneNames.MainMenu, 1.5f, 5, 6, 1)]      // while the reward flies: stored once, not twice
+    [InlineData("Restart", SceneNames.GamePlay, 0.5f, 2, 3, 0)]
+    public void Leaving_the_win_dialog_before_it_has_counted_the_reward_stores_the_unlock_and_the_cash_once(
+        string button, string scene, float after, int level, int unlockedAfter, int flag)
+    {
+        var f = Play(level: level, unlocked: level);
+        EndLevel(won: true, delay: 2f);
+        f.Driver.Step(Frames(2f + after));
+        Assert.True(f.IsShown("WinDialouge"));
+
+        f.Click(button);
+        f.StepUntilScene(scene);
+        f.Driver.Step(Frames(3f));
+
+        Assert.Equal((unlockedAfter, 1500, flag),
+            (f.Settings.GetInt("GamePlayClassicUnlockedLevels"), f.Settings.GetInt("cash"), f.Settings.GetInt(Cars.Classic)));
+    }
 }
