@@ -26,15 +26,7 @@ public class CarUnlockTests
 
     private SceneObject Object(string name) => driver.Scene.Find(name, includeInactive: true)!;
 
-    /// <summary>A player's press in the middle of the named button, once it is offered.</summary>
-    private void Click(string name)
-    {
-        driver.Host.InputBackend = driver.Input;
-        driver.StepUntil(() => ScriptTargets.Find(driver.Scene, name)?.GetComponent<Button>() is { IsInteractable: true } b
-            && ScriptTargets.IsVisible(driver.Scene, b.SceneObject), 10 * 60, $"{name} to be offered");
-        driver.ClickAt(ScriptTargets.ScreenPoint(driver.Scene, ScriptTargets.Find(driver.Scene, name)!, out string problem)
-            ?? throw new InvalidOperationException($"cannot press {name}: {problem}"));
-    }
+    private void Click(string name) => PlayerHand.Click(driver, name);
 
     private void OpenCarChoice(int visit)
     {
