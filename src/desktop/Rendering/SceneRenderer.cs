@@ -16,7 +16,6 @@ namespace Torqwerk.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private struct Transparent { public MeshRenderer Renderer; public int SubMesh; public float Distance; }
-    private struct Opaque { public MeshRenderer Renderer; public float Distance; public Vector3 Centre; }
 
     private readonly LitShader shader;
     private readonly LitShader? skinnedShader;
@@ -34,9 +33,6 @@ internal sealed class SceneRenderer : IDisposable
     private int outlinedCount;
     private readonly PMaterial outlineMaterial = new(Vector4.One, name: "Outline") { Unlit = true };
     private readonly Comparison<Transparent> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private Opaque[] opaque = new Opaque[256];
-    private int opaqueCount;
-    private readonly Comparison<Opaque> nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     public SceneRenderer(LitShader shader, GpuTextures textures)
     {
@@ -148,12 +144,10 @@ internal sealed class SceneRenderer : IDisposable
         skinnedShader?.ForgetSurface();
     }
 
-    // Opaque surfaces near to far, so the depth test turns away what is hidden before it is shaded.
     private void DrawOpaqueAndCollect(RenderRegistry registry, PCamera cam, in Frustum frustum, Vector3 cameraPosition)
     {
         transparentCount = 0;
         outlinedCount = 0;
-        opaqueCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -168,37 +162,25 @@ internal sealed class SceneRenderer : IDisposable
             }
             Stats.VisibleRenderers++;
             if (r is SkinnedMeshRenderer) Stats.SkinnedRenderers++;
+            var entry = meshes.Get(r.Mesh);
+            var model = Handedness.ModelToRaylib(r.Transform.LocalToWorld);
             if (r.OutlineColor.W > 0f)
             {
                 if (outlinedCount == outlined.Length) Array.Resize(ref outlined, outlined.Length * 2);
                 outlined[outlinedCount++] = r;
             }
-            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
-            opaque[opaqueCount++] = new Opaque { Renderer = r, Distance = DistanceSquaredTo(bounds, cameraPosition), Centre = bounds.Center };
-        }
-        opaque.AsSpan(0, opaqueCount).Sort(nearFirst);
-        for (int i = 0; i < opaqueCount; i++)
-        {
-            var r = opaque[i].Renderer;
-            opaque[i].Renderer = null!;
-            var entry = meshes.Get(r.Mesh!);
-            var model = Handedness.ModelToRaylib(r.Transform.LocalToWorld);
             for (int s = 0; s < entry.Parts.Length; s++)
             {
                 var mat = r.MaterialFor(s) ?? fallback;
                 if (mat.Transparent)
                 {
-                    AddTransparent(r, s, Vector3.DistanceSquared(opaque[i].Centre, cameraPosition));
+                    AddTransparent(r, s, Vector3.DistanceSquared(bounds.Center, cameraPosition));
                     continue;
                 }
                 Draw(entry, s, mat, model, r);
             }
         }
     }
-
-    // From the camera to the nearest point of the box: a large ground the camera stands over counts as near.
-    private static float DistanceSquaredTo(in Bounds bounds, Vector3 point) =>
-        Vector3.DistanceSquared(Vector3.Clamp(point, bounds.Min, bounds.Max), point);
 
     private void KeepSeenBy(RenderRegistry registry, PCamera cam)
     {
