@@ -18,8 +18,6 @@ public static class GameSetup
         if (files == null) return null;
         var context = new GameContext(log);
         files.AttachTo(context);
-        context.SetService(new PlayerOptions(files.Options));
-        context.SetService(new KeyBindings(files.Options));
         context.SetService<IAddressOpener>(new AddressOpener(log));
         context.SetService<ICursor>(new CursorImage());
         AudioMixer.For(context).Muted = options.Mute;

@@ -114,6 +114,7 @@ internal sealed class GameWindow : IDisposable
         if (modes.HandleKeys(input)) options.WindowMode = modes.Current;
         else if (options.WindowMode != chosenMode) modes.Apply(options.WindowMode);
         chosenMode = options.WindowMode;
+        RememberWindow();
 
         Raylib.BeginDrawing();
         var scene = Context.Scenes.Current;
@@ -143,10 +144,11 @@ internal sealed class GameWindow : IDisposable
         else Context.Log.Warning($"Could not save a screenshot to {CrashReporter.HideHome(path)}");
     }
 
-    /// <summary>Keeps the windowed size in the options for the next start.</summary>
-    public void RememberWindow()
+    /// <summary>Keeps the windowed size in the options for the next start; they are saved once a resize settles.</summary>
+    private void RememberWindow()
     {
         var (w, h) = modes.WindowedSize;
+        if (w < WindowLimits.MinWidth || h < WindowLimits.MinHeight) return; // minimised
         options.WindowWidth = w;
         options.WindowHeight = h;
     }

@@ -26,7 +26,7 @@ public static class HeadlessRun
         }
         context.Log.Info($"Ran {ran} frames headless");
         session.Close();
-        if (runner != null) return ScriptLaunch.Report(runner.Result, frames);
+        if (runner != null) return ScriptLaunch.Report(runner.Result, frames, session);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }
 }

@@ -53,9 +53,8 @@ public static class WindowRun
             if (window.Frames == 1) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
         }
         context.Log.Info($"Closing after {window.Frames} frames");
-        window.RememberWindow();
         session.Close();
-        if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
+        if (runner != null) return ScriptLaunch.Report(runner.Result, limit, session);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }
 }

@@ -18,6 +18,8 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     private byte[]? onDisk;
     private bool dirty, lastWriteFailed, mustNotWrite;
     private int savesUntilRetry;
+    private int changes, changesSeen;
+    private double firstChangeAt = double.NaN, lastChangeAt;
 
     /// <param name="utcNow">The host's clock, used only to date a kept-aside file.</param>
     public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow)
@@ -44,7 +46,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
-        dirty = true;
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -52,7 +54,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         value ??= "";
         if (strings.TryGetValue(key, out var old) && old == value) return;
         strings[key] = value;
-        dirty = true;
+        Changed();
     }
 
     /// <summary>Forgets every stored value (written like any other change).</summary>
@@ -61,7 +63,26 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         if (ints.Count == 0 && strings.Count == 0) return;
         ints.Clear();
         strings.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
         dirty = true;
+        changes++;
+    }
+
+    /// <summary>Host seconds without a change before <see cref="SaveWhenSettled"/> writes, and the longest a change waits.</summary>
+    public const double SettleSeconds = 0.25, LongestWaitSeconds = 1.0;
+
+    public void SaveWhenSettled(double hostTime)
+    {
+        if (!dirty) { firstChangeAt = double.NaN; return; }
+        if (double.IsNaN(firstChangeAt)) firstChangeAt = hostTime;
+        if (changes != changesSeen) { changesSeen = changes; lastChangeAt = hostTime; }
+        if (hostTime - lastChangeAt < SettleSeconds && hostTime - firstChangeAt < LongestWaitSeconds) return;
+        Save();
+        if (!dirty) firstChangeAt = double.NaN;
     }
 
     /// <summary>After a failed write, how many more calls of <see cref="Save"/> (frames) pass before the next try.</summary>

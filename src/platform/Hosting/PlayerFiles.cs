@@ -53,15 +53,16 @@ public sealed class PlayerFiles : IDisposable
         }
     }
 
-    /// <summary>Makes the progress and events the context's stored settings and analytics, and the notices a service.</summary>
+    /// <summary>Makes the progress, options and events the context's stores and analytics, and the notices a service.</summary>
     public void AttachTo(GameContext context)
     {
         context.Settings = Progress;
+        context.Options = Options;
         context.Analytics = Analytics;
         context.SetService(Notices);
     }
 
-    /// <summary>Writes pending changes of both files (the loop already saves the progress each frame).</summary>
+    /// <summary>Writes pending changes of both files now (the loop saves the progress each frame, the options once settled).</summary>
     public void Save()
     {
         Progress.Save();

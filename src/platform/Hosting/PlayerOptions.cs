@@ -19,11 +19,11 @@ public sealed class PlayerOptions
     public IStoredSettings Store => store;
     public int Version { get; private set; }
 
-    /// <summary>The context's options, in memory until a host registers the player's file.</summary>
+    /// <summary>The context's options, over its options store (in memory until a host attaches the player's file).</summary>
     public static PlayerOptions For(GameContext context)
     {
         var options = context.GetService<PlayerOptions>();
-        if (options == null) context.SetService(options = new PlayerOptions(new MemorySettings()));
+        if (options == null) context.SetService(options = new PlayerOptions(context.Options));
         return options;
     }
 
