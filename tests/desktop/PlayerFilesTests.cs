@@ -67,4 +67,27 @@ public sealed class PlayerFilesTests : IDisposable
         Assert.NotEmpty(r.Err);
         Assert.Equal(before, Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList());
     }
+
+    /// <summary>Only a lock another copy holds is "already running"; any other trouble with the folder is named as it is.</summary>
+    [Theory]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("under a file", "is a file, not a folder")]
+    [InlineData("a name too long", "its path or one of its names is too long")]
+    [InlineData("read-only", "may not be written")]
+    public void A_folder_that_cannot_be_used_is_refused_saying_why(string what, string why)
+    {
+        if (what == "read-only" && !Directory.Exists("/sys/kernel")) return; // needs a folder no one may write, even root
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        string data = what switch
+        {
+            "a file" => Path.Combine(dir, "file"),
+            "under a file" => Path.Combine(dir, "file", "data"),
+            "a name too long" => Path.Combine(dir, new string('n', 300)),
+            _ => "/sys/kernel/torqwerk",
+        };
+        var r = ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--data-dir", data });
+        Assert.Equal(Program.ExitDataFolderInUse, r.ExitCode);
+        Assert.Contains(why, r.Err);
+        Assert.DoesNotContain("already running", r.Err);
+    }
 }

@@ -48,7 +48,7 @@ public sealed class PlayerFiles : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             held.Dispose();
-            refusal = $"Torqwerk cannot use the data folder {folder.Root}: {e.Message}";
+            refusal = InstanceLock.CannotUse(folder, e);
             return null;
         }
     }
