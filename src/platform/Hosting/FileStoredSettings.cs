@@ -15,6 +15,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     private readonly Log log;
     private readonly PlayerNotices notices;
     private readonly Func<DateTime> utcNow;
+    private readonly Func<bool>? folderReady;
     private byte[]? onDisk;
     private bool dirty, lastWriteFailed, mustNotWrite;
     private int savesUntilRetry;
@@ -22,13 +23,15 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     private double firstChangeAt = double.NaN, lastChangeAt;
 
     /// <param name="utcNow">The host's clock, used only to date a kept-aside file.</param>
-    public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow)
+    /// <param name="folderReady">Asked before each write: makes the folder ready, or says that nothing may be written.</param>
+    public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow, Func<bool>? folderReady = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         FileName = System.IO.Path.GetFileName(Path);
         this.log = log;
         this.notices = notices;
         this.utcNow = utcNow;
+        this.folderReady = folderReady;
         Load();
     }
 
@@ -96,6 +99,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         if (!dirty || mustNotWrite) return;
         if (savesUntilRetry > 0) { savesUntilRetry--; return; }
+        if (folderReady?.Invoke() == false) return;
         byte[] content = SettingsFileFormat.Write(ints, strings);
         try
         {

@@ -12,13 +12,16 @@ public sealed class InstanceLock : IDisposable
 
     private InstanceLock(FileStream stream) { this.stream = stream; }
 
+    /// <summary>The lock file; gone when someone deleted the folder under the running game.</summary>
+    public string Path => stream.Name;
+
     /// <summary>Takes the folder's lock (creating the folder if needed); on refusal says why, in words for the player.</summary>
     public static InstanceLock? TryAcquire(DataFolder folder, out string refusal)
     {
         try
         {
             Directory.CreateDirectory(folder.Root);
-            var stream = new FileStream(Path.Combine(folder.Root, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = new FileStream(System.IO.Path.Combine(folder.Root, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             refusal = "";
             return new InstanceLock(stream);
         }
@@ -52,7 +55,7 @@ public sealed class InstanceLock : IDisposable
     /// <summary>A file standing where the folder or one of its parents should be, or null.</summary>
     private static string? InTheWay(string root)
     {
-        for (var dir = root; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        for (var dir = root; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir)) return dir;
             if (Directory.Exists(dir)) return null;
