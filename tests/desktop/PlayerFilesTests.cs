@@ -90,4 +90,48 @@ public sealed class PlayerFilesTests : IDisposable
         Assert.Contains(why, r.Err);
         Assert.DoesNotContain("already running", r.Err);
     }
+
+    [Fact]
+    public void A_lone_backup_is_restored_with_a_notice()
+    {
+        File.WriteAllText(Path.Combine(dir, DataFolder.ProgressFileName + ".bak"), "{\"version\":1,\"ints\":{\"cash\":777}}");
+        var r = Run("--headless", "--frames", "2");
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.Contains("Loaded the backup", r.Out);
+        using var again = PlayerFiles.Open(new DataFolder(dir), new Log(), () => DateTime.UtcNow, out _)!;
+        Assert.Equal(777, again.Progress.GetInt("cash"));
+        Assert.Empty(again.Notices.Pending);
+    }
+
+    /// <summary>A pipe would hang the start and a device never end: each is moved aside unread and the game starts afresh.</summary>
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link out of the folder")]
+    [InlineData("a folder")]
+    public void A_stored_file_that_is_not_a_plain_file_is_kept_aside_unread(string what)
+    {
+        string outside = Path.Combine(Path.GetTempPath(), $"torqwerk-outside-{Guid.NewGuid():N}.json");
+        File.WriteAllText(outside, "{\"version\":1,\"ints\":{\"cash\":5}}");
+        try
+        {
+            foreach (var name in new[] { DataFolder.ProgressFileName, DataFolder.OptionsFileName })
+            {
+                string path = Path.Combine(dir, name);
+                switch (what)
+                {
+                    case "a pipe": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+                    case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                    case "a link out of the folder": File.CreateSymbolicLink(path, outside); break;
+                    default: Directory.CreateDirectory(path); break;
+                }
+            }
+            var r = Run("--headless", "--frames", "2");
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Equal(2, r.Out.Split('\n').Count(l => l.Contains("is not a plain file", StringComparison.Ordinal)));
+            Assert.Equal(2, Directory.GetFileSystemEntries(dir, "*.json.corrupt-*").Length);
+            Assert.Equal("{\"version\":1,\"ints\":{\"cash\":5}}", File.ReadAllText(outside));
+        }
+        finally { File.Delete(outside); }
+    }
 }

@@ -24,6 +24,29 @@ public sealed class ProgramTests
         Assert.Contains(named, r.Err);
     }
 
+    /// <summary>A script that is a pipe, a device, a folder or too long is refused with a message, never read into a hang.</summary>
+    [Theory]
+    [InlineData("a pipe", "it is not a plain file")]
+    [InlineData("/dev/zero", "it is not a plain file")]
+    [InlineData("a folder", "it is not a plain file")]
+    [InlineData("5 MB", "it is larger than")]
+    [InlineData("missing", "there is no such file")]
+    public void A_script_that_is_not_a_plain_readable_file_is_refused(string what, string why)
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-script-").FullName;
+        try
+        {
+            string script = what == "/dev/zero" ? what : Path.Combine(dir, "s.script");
+            if (what == "a pipe") System.Diagnostics.Process.Start("mkfifo", script)!.WaitForExit();
+            if (what == "a folder") Directory.CreateDirectory(script);
+            if (what == "5 MB") File.WriteAllText(script, new string('w', 5 << 20));
+            var r = ProgramProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data") });
+            Assert.Equal(Program.ExitScriptFailed, r.ExitCode);
+            Assert.Contains($"cannot read the script: {why}", r.Err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void Without_a_display_the_window_says_so_and_exits_instead_of_dying()
     {

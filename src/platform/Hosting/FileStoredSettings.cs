@@ -134,12 +134,14 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     private void Load()
     {
         var state = ReadFile(Path, out var contents, out var bytes, out var problem);
-        if (state == FileState.Missing) return;
         if (state == FileState.Read) { Take(contents!, bytes); return; }
-
-        string? kept = TryKeepAside(problem);
-        if (kept == null) return;
-        string keptName = System.IO.Path.GetFileName(kept);
+        string? keptName = null;
+        if (state != FileState.Missing)
+        {
+            string? kept = TryKeepAside(Path, problem);
+            if (kept == null) return;
+            keptName = System.IO.Path.GetFileName(kept);
+        }
 
         string backup = Path + ".bak";
         var backupState = ReadFile(backup, out contents, out _, out var backupProblem);
@@ -148,7 +150,17 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
             Take(contents!, null); // the backup stays as it is; the next save writes the main file
             dirty = true;
             log.Warning($"Loaded the backup {backup} instead");
-            notices.Add($"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.");
+            notices.Add(state == FileState.Missing
+                ? $"{FileName} was missing, so the previous save ({FileName}.bak) was loaded."
+                : $"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.");
+            return;
+        }
+        if (state == FileState.Missing)
+        {
+            // A lone backup that cannot be read must not be written over either.
+            if (backupState == FileState.Missing || TryKeepAside(backup, backupProblem) is not string keptBackup) return;
+            log.Warning($"Starting {FileName} afresh");
+            notices.Add($"{FileName} was missing and its backup could not be read, so it starts afresh. The backup was kept as {System.IO.Path.GetFileName(keptBackup)}.");
             return;
         }
         if (backupState != FileState.Missing) log.Warning($"The backup {backup} is unreadable too: {backupProblem}");
@@ -160,16 +172,18 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
 
     private enum FileState { Missing, Read, Unreadable, Newer }
 
-    private static FileState ReadFile(string path, out SettingsFileFormat.Contents? contents, out byte[]? bytes, out string problem)
+    private FileState ReadFile(string path, out SettingsFileFormat.Contents? contents, out byte[]? bytes, out string problem)
     {
         contents = null;
         bytes = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { problem = ""; return FileState.Missing; }
-            if (info.Length > SettingsFileFormat.MaxBytes) { problem = $"it is larger than {SettingsFileFormat.MaxBytes} bytes"; return FileState.Unreadable; }
-            bytes = File.ReadAllBytes(path);
+            switch (RegularFile.Of(path, within: System.IO.Path.GetDirectoryName(Path)))
+            {
+                case RegularFile.Kind.Missing: problem = ""; return FileState.Missing;
+                case RegularFile.Kind.Other: problem = "it is not a plain file (a folder, a device, a pipe, or a link out of the data folder)"; return FileState.Unreadable;
+            }
+            bytes = RegularFile.ReadAtMost(path, SettingsFileFormat.MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -183,20 +197,20 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         return FileState.Read;
     }
 
-    /// <summary>Moves the unreadable file out of the way and returns its new name. If that fails, nothing may be written over it.</summary>
-    private string? TryKeepAside(string problem)
+    /// <summary>Moves an unreadable file out of the way and returns its new name. If that fails, nothing may be written over it.</summary>
+    private string? TryKeepAside(string path, string problem)
     {
         try
         {
-            string kept = SafeFile.KeepAside(Path, utcNow());
-            log.Warning($"{Path} is unreadable because {problem}; it was kept as {kept}");
+            string kept = SafeFile.KeepAside(path, utcNow());
+            log.Warning($"{path} is unreadable because {problem}; it was kept as {kept}");
             return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             mustNotWrite = true;
-            log.Warning($"{Path} is unreadable because {problem}, and it could not be kept aside ({e.Message}); it will not be saved this run");
-            notices.Add($"{FileName} could not be read or moved aside, so the game starts afresh and will not save over it this run.");
+            log.Warning($"{path} is unreadable because {problem}, and it could not be kept aside ({e.Message}); {FileName} will not be saved this run");
+            notices.Add($"{System.IO.Path.GetFileName(path)} could not be read or moved aside, so the game starts afresh and will not save over it this run.");
             return null;
         }
     }

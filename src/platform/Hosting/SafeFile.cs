@@ -52,13 +52,14 @@ internal static class SafeFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Moves an unreadable file out of the way under a dated name; returns that name.</summary>
+    /// <summary>Moves an unreadable file (or whatever stands under its name) out of the way under a dated name; returns that name.</summary>
     public static string KeepAside(string path, DateTime utcNow)
     {
         string stamp = UtcStamp.ForFileName(utcNow);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, target);
+        for (int n = 2; Path.Exists(target) || new FileInfo(target).LinkTarget != null; n++) target = $"{path}.corrupt-{stamp}-{n}";
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
     }
 

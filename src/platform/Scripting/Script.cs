@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Platform.Scripting;
 
@@ -39,17 +40,34 @@ public sealed class Script
     public string File { get; }
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    /// <summary>Reads a script file; a missing or unreadable file is a <see cref="ScriptSyntaxException"/> too.</summary>
+    /// <summary>Scripts longer than this are refused.</summary>
+    public const int MaxBytes = 4 << 20;
+
+    /// <summary>
+    /// Reads a script file; a missing or unreadable one, one that is not a plain file (a pipe would never end) or one
+    /// over <see cref="MaxBytes"/> is a <see cref="ScriptSyntaxException"/> too.
+    /// </summary>
     public static Script Load(string path)
     {
-        string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        byte[] bytes;
+        try
+        {
+            switch (RegularFile.Of(path))
+            {
+                case RegularFile.Kind.Missing: throw CannotRead(path, "there is no such file");
+                case RegularFile.Kind.Other: throw CannotRead(path, "it is not a plain file");
+            }
+            bytes = RegularFile.ReadAtMost(path, MaxBytes);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ScriptSyntaxException($"{path}: cannot read the script: {e.Message}");
+            throw CannotRead(path, e.Message);
         }
-        return Parse(text, path);
+        if (bytes.Length > MaxBytes) throw CannotRead(path, $"it is larger than {MaxBytes} bytes");
+        return Parse(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), path);
     }
+
+    private static ScriptSyntaxException CannotRead(string path, string why) => new($"{path}: cannot read the script: {why}");
 
     public static Script Parse(string text, string file)
     {
