@@ -134,4 +134,24 @@ public sealed class PlayerFilesTests : IDisposable
         }
         finally { File.Delete(outside); }
     }
+
+    /// <summary>A link planted under the temporary file's name is removed; the save never writes through it.</summary>
+    [Fact]
+    public void A_link_planted_as_the_temporary_file_is_not_written_through()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), $"torqwerk-outside-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(dir, DataFolder.ProgressFileName + ".tmp"), outside);
+            var r = ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--level", "1:3", "--data-dir", dir });
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            var progress = new FileInfo(Path.Combine(dir, DataFolder.ProgressFileName));
+            Assert.Null(progress.LinkTarget);
+            Assert.Contains("\"GamePlayClassicCurrentLevel\": 2", File.ReadAllText(progress.FullName));
+            Assert.False(Path.Exists(progress.FullName + ".tmp"));
+        }
+        finally { File.Delete(outside); }
+    }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Torqwerk.Platform.Hosting;
 
 /// <summary>
@@ -50,26 +48,7 @@ internal static class RegularFile
     {
         if (OperatingSystem.IsWindows())
             return (File.GetAttributes(path) & (FileAttributes.Directory | FileAttributes.Device)) == 0;
-        try
-        {
-            return UnixMode(path) is int mode ? (mode & FileTypeMask) == RegularType : !Directory.Exists(path);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return !Directory.Exists(path); // a runtime without its native helpers: the bounded read still guards
-        }
+        // A runtime without its native helpers: the bounded read still guards against a device.
+        return UnixFiles.Mode(path) is int mode ? (mode & UnixFiles.TypeMask) == UnixFiles.RegularType : !Directory.Exists(path);
     }
-
-    // The file type bits of the runtime's own stat (the same on every Unix it supports).
-    private const int FileTypeMask = 0xF000, RegularType = 0x8000;
-
-    /// <summary>The runtime's own stat result starts with two 32-bit fields: flags, then the mode.</summary>
-    private static int? UnixMode(string path)
-    {
-        var status = new byte[256]; // larger than the runtime's status record
-        return Stat(path, status) == 0 ? BitConverter.ToInt32(status, 4) : null;
-    }
-
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
-    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 }

@@ -27,14 +27,20 @@ internal static class SafeFile
             TryDelete(temp);
             throw;
         }
+        UnixFiles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!); // the new names, too, must survive a power cut
     }
 
+    /// <summary>
+    /// Writes the content to a new file beside the target. A stale temporary from an earlier run, or a link planted
+    /// under its name, is removed first, and the new file is created exclusively, so nothing is written through a link.
+    /// </summary>
     private static string WriteTemporary(string path, byte[] content)
     {
         string temp = path + ".tmp";
+        if (Path.Exists(temp) || new FileInfo(temp).LinkTarget != null) File.Delete(temp);
         try
         {
-            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             stream.Write(content);
             stream.Flush(flushToDisk: true);
         }
