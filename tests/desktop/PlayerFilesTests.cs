@@ -154,4 +154,19 @@ public sealed class PlayerFilesTests : IDisposable
         }
         finally { File.Delete(outside); }
     }
+
+    /// <summary>An editor's byte-order mark is no damage, and a newer version's extra fields survive this one's save.</summary>
+    [Fact]
+    public void A_progress_file_with_a_byte_order_mark_and_unknown_fields_loads_and_keeps_them()
+    {
+        string progress = Path.Combine(dir, DataFolder.ProgressFileName);
+        File.WriteAllText(progress, "{\"version\":1,\"ints\":{\"cash\":4321},\"trophies\":[\"gold\"]}", new System.Text.UTF8Encoding(true));
+        var r = ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--level", "1:3", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt-*"));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(progress));
+        Assert.Equal("gold", json.RootElement.GetProperty("trophies")[0].GetString());
+        var ints = json.RootElement.GetProperty("ints");
+        Assert.Equal((4321, 2), (ints.GetProperty("cash").GetInt32(), ints.GetProperty("GamePlayClassicCurrentLevel").GetInt32()));
+    }
 }

@@ -12,6 +12,8 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    /// <summary>Top-level fields this version does not know (a newer one's), written back as they were read.</summary>
+    private IReadOnlyList<(string Name, byte[] Json)> extraFields = Array.Empty<(string, byte[])>();
     private readonly Log log;
     private readonly PlayerNotices notices;
     private readonly Func<DateTime> utcNow;
@@ -100,11 +102,10 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         if (!dirty || mustNotWrite) return;
         if (savesUntilRetry > 0) { savesUntilRetry--; return; }
         if (folderReady?.Invoke() == false) return;
-        byte[] content = SettingsFileFormat.Write(ints, strings);
+        byte[] content = SettingsFileFormat.Write(ints, strings, extraFields);
         try
         {
-            if (content.Length > SettingsFileFormat.MaxBytes)
-                throw new IOException($"it would take {content.Length} bytes, more than the {SettingsFileFormat.MaxBytes} allowed");
+            if (content.Length > SettingsFileFormat.MaxBytes) throw new SaveTooLargeException(content.Length);
             SafeFile.Replace(Path, content, onDisk);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -135,6 +136,14 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         var state = ReadFile(Path, out var contents, out var bytes, out var problem);
         if (state == FileState.Read) { Take(contents!, bytes); return; }
+        if (state == FileState.Forbidden)
+        {
+            // Not damaged, only out of reach: it stays where it is, and nothing is written over it.
+            mustNotWrite = true;
+            log.Warning($"{Path} may not be read ({problem}); it is left as it is and will not be saved this run");
+            notices.Add($"{FileName} cannot be read (the system refuses access to it), so the game starts without it and will not save over it this run.");
+            return;
+        }
         string? keptName = null;
         if (state != FileState.Missing)
         {
@@ -150,9 +159,12 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
             Take(contents!, null); // the backup stays as it is; the next save writes the main file
             dirty = true;
             log.Warning($"Loaded the backup {backup} instead");
-            notices.Add(state == FileState.Missing
-                ? $"{FileName} was missing, so the previous save ({FileName}.bak) was loaded."
-                : $"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.");
+            notices.Add(state switch
+            {
+                FileState.Missing => $"{FileName} was missing, so the previous save ({FileName}.bak) was loaded.",
+                FileState.Newer => $"{FileName} comes from a newer version of the game, so the previous save was loaded. That file was kept as {keptName}.",
+                _ => $"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.",
+            });
             return;
         }
         if (state == FileState.Missing)
@@ -170,7 +182,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
             : $"{FileName} could not be read, so it starts afresh. The damaged file was kept as {keptName}.");
     }
 
-    private enum FileState { Missing, Read, Unreadable, Newer }
+    private enum FileState { Missing, Read, Unreadable, Newer, Forbidden }
 
     private FileState ReadFile(string path, out SettingsFileFormat.Contents? contents, out byte[]? bytes, out string problem)
     {
@@ -185,7 +197,12 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
             }
             bytes = RegularFile.ReadAtMost(path, SettingsFileFormat.MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            problem = e.Message;
+            return FileState.Forbidden;
+        }
+        catch (IOException e)
         {
             problem = $"it cannot be opened ({e.Message})";
             return FileState.Unreadable;
@@ -219,6 +236,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         foreach (var (k, v) in contents.Ints) ints[k] = v;
         foreach (var (k, v) in contents.Strings) strings[k] = v;
+        extraFields = contents.Extra;
         onDisk = bytes;
     }
 }

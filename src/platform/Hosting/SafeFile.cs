@@ -73,10 +73,17 @@ internal static class SafeFile
     public static string Reason(Exception e) => e switch
     {
         UnauthorizedAccessException => "the data folder cannot be written",
+        SaveTooLargeException => $"it would be larger than the {SettingsFileFormat.MaxBytes / (1 << 20)} MB a save may take",
         IOException when IsDiskFull(e) => "the disk is full",
         _ => "the disk refused the write",
     };
 
     // ENOSPC on Unix; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
     private static bool IsDiskFull(Exception e) => e.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027);
+}
+
+/// <summary>A save refused before it reached the disk: the content is over the size limit.</summary>
+internal sealed class SaveTooLargeException : IOException
+{
+    public SaveTooLargeException(int bytes) : base($"it would take {bytes} bytes, more than the {SettingsFileFormat.MaxBytes} allowed") { }
 }
