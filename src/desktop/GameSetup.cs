@@ -23,6 +23,7 @@ public static class GameSetup
         AudioMixer.For(context).Muted = options.Mute;
         context.SetService(options.Seed is int seed ? new Random(seed) : new Random());
         log.Info($"Data folder: {CrashReporter.HideHome(folder.Root)}");
+        new Screens.StoredProgress(files.Progress).ClampToRanges(log);
         if (options.ResetProgress)
         {
             files.Progress.DeleteAll();

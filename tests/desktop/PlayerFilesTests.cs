@@ -169,4 +169,24 @@ public sealed class PlayerFilesTests : IDisposable
         var ints = json.RootElement.GetProperty("ints");
         Assert.Equal((4321, 2), (ints.GetProperty("cash").GetInt32(), ints.GetProperty("GamePlayClassicCurrentLevel").GetInt32()));
     }
+
+    /// <summary>
+    /// Values no play produces are put back in range as the game starts, one warning each, the rest kept; and a reward
+    /// on cash at the 32-bit limit stays at the limit instead of wrapping to a negative sum.
+    /// </summary>
+    [Fact]
+    public void Stored_values_out_of_range_are_clamped_on_load_and_cash_saturates_at_the_limit()
+    {
+        string progress = Path.Combine(dir, DataFolder.ProgressFileName);
+        File.WriteAllText(progress, "{\"version\":1,\"ints\":{\"cash\":2147483000,\"GamePlayClassicUnlockedLevels\":-5,\"SelectedCarNo\":9,"
+            + "\"GamePlayMustangCurrentLevel\":40,\"GamePlayClassic\":7,\"other\":5},\"strings\":{\"SelectedCarName\":\"GamePlayMustang\"}}");
+        var r = ProgramProcess.Run(new[] { "--headless", "--level", "1:2", "--autoplay", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        foreach (var warned in new[] { "\"SelectedCarNo\" is 9", "\"GamePlayClassicUnlockedLevels\" is -5", "\"GamePlayMustangCurrentLevel\" is 40", "\"GamePlayClassic\" is 7" })
+            Assert.Single(r.Out.Split('\n'), l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains(warned, StringComparison.Ordinal));
+        using var files = PlayerFiles.Open(new DataFolder(dir), new Log(), () => DateTime.UtcNow, out _)!;
+        var p = files.Progress;
+        Assert.Equal((int.MaxValue, 0, 5, 1, 5), (p.GetInt("cash"), p.GetInt("GamePlayClassicUnlockedLevels"), p.GetInt("GamePlayMustangCurrentLevel"),
+            p.GetInt("GamePlayClassic"), p.GetInt("other")));
+    }
 }
