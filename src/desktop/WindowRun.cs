@@ -29,7 +29,7 @@ public static class WindowRun
         var scripted = script != null ? new ScriptedInput() : null;
         IInputBackend input = scripted != null ? scripted
             : options.Autoplay ? new Autoplayer(context)
-            : new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context));
+            : new RaylibInput(KeyBindings.For(context), PlayerOptions.For(context));
         using var window = GameWindow.Open(options, folder, context, input);
         if (window == null)
         {

@@ -41,6 +41,18 @@ public sealed class PlayerOptions
     public int WindowWidth { get => Ranged("window.width", 0, 0, 16384); set => SetInt("window.width", Math.Clamp(value, 0, 16384)); }
     public int WindowHeight { get => Ranged("window.height", 0, 0, 16384); set => SetInt("window.height", Math.Clamp(value, 0, 16384)); }
 
+    /// <summary>Where the window's top-left corner was last, in screen pixels; null when none was kept.</summary>
+    public (int X, int Y)? WindowPosition
+    {
+        get => store.HasKey("window.x") && store.HasKey("window.y") ? (store.GetInt("window.x"), store.GetInt("window.y")) : null;
+        set
+        {
+            if (value is not var (x, y)) return;
+            SetInt("window.x", x);
+            SetInt("window.y", y);
+        }
+    }
+
     public bool VSync { get => Flag("window.vsync", true); set => SetFlag("window.vsync", value); }
 
     /// <summary>UI size in percent of its designed size, 75 to 200.</summary>
