@@ -40,6 +40,8 @@ internal sealed partial class RunningProgram : IDisposable
 
     public const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
 
+    public int Id => process.Id;
+
     public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
 
     public void Kill() => process.Kill(entireProcessTree: true);

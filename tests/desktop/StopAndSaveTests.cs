@@ -25,11 +25,19 @@ public sealed class StopAndSaveTests : IDisposable
             + "click OptionsButton\nwait 0.5\nclick SubtitlesChoice\nclick InvertCameraChoice\n"
             + $"wait {secondsBeforeMarker.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nscreenshot changed.png\nwait 3600\n");
         var program = new RunningProgram(new[] { "--data-dir", dir, "--size", "1024x600", "--script", script });
-        program.WaitForFile(Shot("started.png"));
-        X11Windows.Resize(GameWindow.Title, 1000, 560); // the script waits 3 s of frames meanwhile
-        program.WaitForFile(Shot("changed.png"));
-        Assert.Equal((1000, 560), PngSize(Shot("changed.png"))); // the game saw the resize before the changes
-        return program;
+        try
+        {
+            program.WaitForFile(Shot("started.png"));
+            X11Windows.Resize(program.Id, GameWindow.Title, 1000, 560); // the script waits 3 s of frames meanwhile
+            program.WaitForFile(Shot("changed.png"));
+            Assert.Equal((1000, 560), PngSize(Shot("changed.png"))); // the game saw the resize before the changes
+            return program;
+        }
+        catch
+        {
+            program.Dispose();
+            throw;
+        }
     }
 
     private static (int, int) PngSize(string path)

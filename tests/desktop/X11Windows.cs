@@ -17,6 +17,11 @@ internal static unsafe partial class X11Windows
     [LibraryImport(X11)] private static partial int XFree(IntPtr data);
     [LibraryImport(X11)] private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
     [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete, IntPtr type,
+        out IntPtr actualType, out int format, out nuint items, out nuint bytesAfter, out IntPtr data);
+    private const int Cardinal = 6;
 
     public static (int Width, int Height) ScreenSize()
     {
@@ -25,18 +30,27 @@ internal static unsafe partial class X11Windows
         finally { XCloseDisplay(display); }
     }
 
-    /// <summary>Resizes the top-level window with this title; fails when there is none.</summary>
-    public static void Resize(string title, int width, int height)
+    /// <summary>Resizes the window with this title that the process <paramref name="pid"/> opened; fails when there is none.</summary>
+    public static void Resize(int pid, string title, int width, int height)
     {
         var display = Open();
         try
         {
-            var window = Find(display, XDefaultRootWindow(display), title);
-            Assert.True(window != IntPtr.Zero, $"no window titled {title}");
+            var window = Find(display, XDefaultRootWindow(display), title, pid, XInternAtom(display, "_NET_WM_PID", 0));
+            Assert.True(window != IntPtr.Zero, $"no window titled {title} of process {pid}");
             XResizeWindow(display, window, (uint)width, (uint)height);
             XSync(display, 0);
         }
         finally { XCloseDisplay(display); }
+    }
+
+    private static long PidOf(IntPtr display, IntPtr window, IntPtr pidAtom)
+    {
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, Cardinal, out _, out _, out nuint items, out _, out var data) != 0 || data == IntPtr.Zero)
+            return -1;
+        long pid = items > 0 ? Marshal.ReadIntPtr(data) : -1; // 32-bit properties come back as C longs
+        XFree(data);
+        return pid;
     }
 
     private static IntPtr Open()
@@ -46,11 +60,11 @@ internal static unsafe partial class X11Windows
         return display;
     }
 
-    private static IntPtr Find(IntPtr display, IntPtr window, string title)
+    private static IntPtr Find(IntPtr display, IntPtr window, string title, int pid, IntPtr pidAtom)
     {
         if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
         {
-            bool match = Marshal.PtrToStringUTF8(name) == title;
+            bool match = Marshal.PtrToStringUTF8(name) == title && PidOf(display, window, pidAtom) == pid;
             XFree(name);
             if (match) return window;
         }
@@ -58,7 +72,7 @@ internal static unsafe partial class X11Windows
         try
         {
             for (int i = 0; i < count; i++)
-                if (Find(display, children[i], title) is var found && found != IntPtr.Zero) return found;
+                if (Find(display, children[i], title, pid, pidAtom) is var found && found != IntPtr.Zero) return found;
             return IntPtr.Zero;
         }
         finally { if (children != null) XFree((IntPtr)children); }
