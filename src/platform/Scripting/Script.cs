@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Platform.Scripting;
@@ -80,7 +81,7 @@ public sealed class Script
             if (error != null) throw Error(file, number, error);
             if (tokens.Count == 0) continue;
             if (!Verbs.TryGetValue(tokens[0], out var verb))
-                throw Error(file, number, $"unknown action \"{tokens[0]}\"");
+                throw Error(file, number, $"unknown action {Quoted.Of(tokens[0])}");
             steps.Add(Build(file, number, source, verb.Verb, verb.Shape, tokens));
         }
         return new Script(file, steps);
@@ -104,10 +105,10 @@ public sealed class Script
             var token = tokens[a + 1];
             if (kinds[a] == 'w') { words.Add(token); continue; }
             if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
-                throw Error(file, line, $"\"{token}\" is not a number");
+                throw Error(file, line, $"{Quoted.Of(token)} is not a number");
             bool isTime = verb is ScriptVerb.Wait or ScriptVerb.WaitUntilEvent or ScriptVerb.WaitUntilVisible
                 || (verb == ScriptVerb.Drag && a == 2) || (verb == ScriptVerb.Axis && a == 2);
-            if (isTime && value < 0f) throw Error(file, line, $"a time cannot be negative ({token})");
+            if (isTime && value < 0f) throw Error(file, line, $"a time cannot be negative ({Quoted.Cut(token)})");
             numbers.Add(value);
         }
         return new ScriptStep(line, source, verb, words.ToArray(), numbers.ToArray());
