@@ -1,6 +1,5 @@
 using Torqwerk.Platform.Hosting;
 using System.Globalization;
-using System.Reflection;
 
 namespace Torqwerk.Desktop;
 
@@ -37,8 +36,7 @@ public static class CrashReporter
         {
             Directory.CreateDirectory(folder.Crashes);
             string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string version = Assembly.GetExecutingAssembly().GetName().Version?.ToString() ?? "unknown";
-            string text = $"Torqwerk {version}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
+            string text = $"{GameVersion.Banner}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
             // Each crash its own file, however many come in one second; created new, so nothing is written over.
             for (int n = 1; ; n++)
             {

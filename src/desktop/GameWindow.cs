@@ -86,6 +86,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         int width = placed.Width, height = placed.Height;
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        WindowIcon.Apply(context.Log);
         // ESC is the game's pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         context.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

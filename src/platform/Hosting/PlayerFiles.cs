@@ -11,18 +11,20 @@ public sealed class PlayerFiles : IDisposable
 {
     private readonly Log log;
     private readonly Func<DateTime> utcNow;
+    private readonly string? logHeading;
     private InstanceLock instanceLock;
     private RotatingFileLogSink logFile;
     private bool folderLost;
 
-    private PlayerFiles(DataFolder folder, InstanceLock instanceLock, Log log, Func<DateTime> utcNow)
+    private PlayerFiles(DataFolder folder, InstanceLock instanceLock, Log log, Func<DateTime> utcNow, string? logHeading)
     {
         Folder = folder;
         this.instanceLock = instanceLock;
         this.log = log;
         this.utcNow = utcNow;
+        this.logHeading = logHeading;
         folder.CreateSubfolders();
-        logFile = new RotatingFileLogSink(folder.Logs, utcNow);
+        logFile = new RotatingFileLogSink(folder.Logs, utcNow, logHeading);
         log.AddSink(logFile);
         Progress = new FileStoredSettings(folder.ProgressFile, log, Notices, utcNow, EnsureFolder);
         Options = new FileStoredSettings(folder.OptionsFile, log, Notices, utcNow, EnsureFolder);
@@ -40,13 +42,14 @@ public sealed class PlayerFiles : IDisposable
     /// <paramref name="refusal"/> says why, for the player, and nothing has been written.
     /// </summary>
     /// <param name="utcNow">The host's clock (file names, log and event times).</param>
-    public static PlayerFiles? Open(DataFolder folder, Log log, Func<DateTime> utcNow, out string refusal)
+    /// <param name="logHeading">The first line of each log file: the program and its version.</param>
+    public static PlayerFiles? Open(DataFolder folder, Log log, Func<DateTime> utcNow, out string refusal, string? logHeading = null)
     {
         var held = InstanceLock.TryAcquire(folder, out refusal);
         if (held == null) return null;
         try
         {
-            return new PlayerFiles(folder, held, log, utcNow);
+            return new PlayerFiles(folder, held, log, utcNow, logHeading);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,7 +98,7 @@ public sealed class PlayerFiles : IDisposable
             Folder.CreateSubfolders();
             log.RemoveSink(logFile);
             logFile.Dispose();
-            logFile = new RotatingFileLogSink(Folder.Logs, utcNow);
+            logFile = new RotatingFileLogSink(Folder.Logs, utcNow, logHeading);
             log.AddSink(logFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the save itself will say so
