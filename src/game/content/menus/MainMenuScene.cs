@@ -36,6 +36,8 @@ public static class MainMenuScene
         column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, 410f), MenuUi.TopLeft);
         column.AddComponent<FitOnScreen>();
         MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
+        // Beside PLAY: the free garage for the cars unlocked so far.
+        MenuUi.Button(scene, column, "WorkshopButton", "WORKSHOP", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(600f, 0f), new Vector2(420f, 140f), menu.WorkshopButton);
         MenuUi.Button(scene, column, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -190f), new Vector2(560f, 100f), menu.MoreGamesButton);
         MenuUi.Button(scene, column, "RateUsButton", "RATE US", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -310f), new Vector2(560f, 100f), menu.RateUsButton);
         Screens.Options.OptionsScreen? options = null;
@@ -43,11 +45,27 @@ public static class MainMenuScene
         MenuUi.Button(scene, canvas, "OptionsButton", "OPTIONS", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(320f, 90f), () => options?.Open());
         MenuUi.Label(scene, canvas, "Footer", "Your progress is kept on this computer.", 26f, MenuUi.Bottom, new Vector2(0f, 40f), new Vector2(1200f, 40f), MenuPalette.TextDim);
 
+        WorkshopChoice(scene, canvas, menu);
         options = OptionsDialog.Build(scene, canvas);
         var (dialog, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDailog");
         menu.LoadingDailog = dialog.Transform;
         menu.LoadingFiller = filler;
         yield return 1f;
+    }
+
+    /// <summary>The workshop's car choice over the menu: the car cards, a title and a way back.</summary>
+    private static void WorkshopChoice(Scene scene, SceneObject canvas, MainMenu menu)
+    {
+        var dialog = scene.CreateObject("WorkshopDialog", canvas);
+        dialog.AddComponent<Platform.UI.UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        dialog.AddComponent<Platform.UI.Image>().Color = MenuPalette.Backdrop with { W = 0.92f };
+        MenuUi.Label(scene, dialog, "WorkshopTitle", "WORKSHOP: choose a car", 72f, MenuUi.Top, new Vector2(0f, -60f), new Vector2(1400f, 100f));
+        CarCards.Row(scene, dialog, "WorkshopCarPanel", menu.OpenWorkshop, out var cards);
+        menu.WorkshopCars = cards.Select(card => card.SceneObject).ToArray();
+        MenuUi.Button(scene, dialog, "WorkshopBack", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f),
+            menu.CloseWorkshopChoice).Cancels = true;
+        menu.WorkshopDialog = dialog;
+        dialog.SetActive(false);
     }
 
     /// <summary>The car rocks gently on its springs, as if its engine idles.</summary>
