@@ -68,6 +68,7 @@ public static class WorkshopUi
         driveHud.Camera = garage.Core.GetComponent<Platform.Rendering.Camera>();
         reset.OnClick.AddListener(driveHud.ResetCar);
 
+        GhostTooltip.Build(scene, canvas, workshop);
         BuildPause(scene, canvas, screen);
         var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialog");
         screen.LoadingDialog = loading;

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Torqwerk.Content.Menus;
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Content.Garage;
+
+/// <summary>Names the ghost under the pointer, "Fit Grill (Body)", where the part tooltip names a fitted part.</summary>
+public sealed class GhostTooltip : Component
+{
+    public Torqwerk.Workshop? Workshop;
+    public SceneObject? Box;
+    public TextLabel? Text;
+    private CarPart? shown;
+
+    public static GhostTooltip Build(Scene scene, SceneObject canvas, Torqwerk.Workshop workshop)
+    {
+        // In the part tooltip's place: the pointer is on a ghost or on a part, never both.
+        var box = MenuUi.Panel(scene, canvas, "GhostTooltip", new Vector2(1f, 0f), new Vector2(-40f, 270f), new Vector2(900f, 70f));
+        // On the canvas, not on the box it hides.
+        var tooltip = canvas.AddComponent<GhostTooltip>();
+        tooltip.Workshop = workshop;
+        tooltip.Box = box;
+        tooltip.Text = MenuUi.Label(scene, box, "GhostTooltipText", "", 32f, MenuUi.Centre, Vector2.Zero, new Vector2(860f, 60f));
+        box.SetActive(false);
+        return tooltip;
+    }
+
+    protected override void LateUpdate()
+    {
+        var part = Workshop?.HoveredGhost;
+        if (part == shown) return;
+        shown = part;
+        Box?.SetActive(part != null);
+        if (part != null && Text != null) Text.Text = Torqwerk.Workshop.Describe(part);
+    }
+}
