@@ -103,7 +103,10 @@ public sealed class Workshop : Component
         Busy = false;
     }
 
-    /// <summary>The last mounted part of the group, in hierarchy order, that nothing holds.</summary>
+    /// <summary>
+    /// The last mounted part of the group, in hierarchy order, that nothing holds and that carries no part: a strip
+    /// never takes a part away on another, so each comes back on its own ghost and undoes in its own order.
+    /// </summary>
     private CarPart? NextToTakeOff(PartType group)
     {
         var mounted = Core!.Car!.GetComponentsInChildren<CarPart>(includeInactive: false);
@@ -111,7 +114,7 @@ public sealed class Workshop : Component
         {
             var part = mounted[i];
             if (part.parttype != group || Core.HolderOf(part) != null) continue;
-            if (part.engineparttype == EnginePartType.EngineBlock && part.parttype == PartType.EnginePart && part.Transform.ChildCount > 1) continue;
+            if (part.SceneObject.GetComponentsInChildren<CarPart>(includeInactive: false).Count > 1) continue;
             return part;
         }
         return null;
