@@ -33,6 +33,8 @@ public sealed class Workshop : Component
     /// <summary>A group strip is running: the pointer and undo wait for it.</summary>
     public bool Busy { get; private set; }
     public bool SeeThrough { get; private set; }
+    /// <summary>Counts the parts taken off and fitted this visit, so what shows them knows when to look again.</summary>
+    public int Changes { get; private set; }
     /// <summary>The car stands set up on the lift and its places are known.</summary>
     public bool Ready => Places != null && Core != null && Core.gameMode == GameMode.Garage && Core.ConstructionModeInitialized;
 
@@ -133,6 +135,7 @@ public sealed class Workshop : Component
             return false;
         }
         Core!.FitPart(part, place.Parent, place.LocalPosition, place.LocalRotation);
+        Changes++;
         if (SeeThrough && part.parttype == PartType.BodyPart) SetSeeThroughLook(part, true);
         if (!replaying) History.Record(new PartMove(part, TakenOff: false));
         return true;
@@ -172,6 +175,7 @@ public sealed class Workshop : Component
 
     private void OnTakenOff(CarPart part)
     {
+        Changes++;
         if (part.parttype == PartType.BodyPart) SetSeeThroughLook(part, false);
         if (!replaying) History.Record(new PartMove(part, TakenOff: true));
     }

@@ -10,7 +10,7 @@ namespace Torqwerk;
 /// </summary>
 public static class WorkshopGhostLook
 {
-    public const float Alpha = 0.32f, HoverAlpha = 0.6f;
+    public const float Alpha = 0.4f, HoverAlpha = 0.65f;
     public static readonly Vector4 HoverFrame = Vector4.One;
 
     public static Vector4 Tint(PartType group) => group switch

@@ -17,7 +17,7 @@ public sealed class WorkshopTestDrive : Component
 
     public CarConstructorCore? Core;
     public Workshop? Workshop;
-    public SceneObject? Bench, Hud;
+    public SceneObject? Bench, Hud, JobSheet;
     public TextLabel? Speed, ButtonText;
     public Camera? Camera;
     private readonly string?[] numbers = new string?[400];
@@ -46,6 +46,7 @@ public sealed class WorkshopTestDrive : Component
             wasDriving = driving;
             if (driving && Workshop is { SeeThrough: true }) Workshop.ToggleSeeThrough();
             Bench?.SetActive(!driving);
+            if (driving) JobSheet?.SetActive(false);
             Hud?.SetActive(driving);
             if (ButtonText != null) ButtonText.Text = driving ? WorkshopUi.BackToGarageText : WorkshopUi.TestDriveText;
             if (Camera != null) Camera.ClearColor = driving ? WorkshopLot.Sky : roomAir;

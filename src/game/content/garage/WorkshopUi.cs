@@ -58,10 +58,12 @@ public static class WorkshopUi
         var reset = MenuUi.Button(scene, hud, "ResetCarButton", "RESET CAR (R)", small, new Vector2(1f, 0f), new Vector2(-40f, 230f), new Vector2(300f, 84f), () => { });
         hud.SetActive(false);
 
+        var sheet = JobSheetPanel.Build(scene, canvas, workshop);
         var driveHud = screenObject.AddComponent<WorkshopTestDrive>();
         driveHud.Core = garage.Core;
         driveHud.Workshop = workshop;
         driveHud.Bench = bench;
+        driveHud.JobSheet = sheet.Sheet;
         driveHud.Hud = hud;
         driveHud.Speed = speed;
         driveHud.ButtonText = testDrive.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
