@@ -14,6 +14,8 @@ namespace Torqwerk;
 public sealed class Workshop : Component
 {
     public const string UndoKey = "z", RedoKey = "y", SeeThroughKey = "h";
+    /// <summary>Without a pointer: choose a part off the car, then fit it.</summary>
+    public const string PreviousPartKey = ",", NextPartKey = ".", FitKey = "f";
     public const string StripTip = "Taking off ";
     private const float StripInterval = 0.5f;
     /// <summary>How much of a see-through body still shows.</summary>
@@ -30,6 +32,9 @@ public sealed class Workshop : Component
 
     /// <summary>The ghost under the pointer, or null.</summary>
     public CarPart? HoveredGhost { get; private set; }
+    /// <summary>The part off the car chosen by keys or buttons, for a player without a pointer; or null.</summary>
+    public CarPart? Chosen { get; private set; }
+    private CarPart? lit;
     /// <summary>A group strip is running: the pointer and undo wait for it.</summary>
     public bool Busy { get; private set; }
     public bool SeeThrough { get; private set; }
@@ -77,6 +82,33 @@ public sealed class Workshop : Component
         }
         else if (ctrl && input.GetKeyDown(RedoKey)) Redo();
         else if (!ctrl && input.GetKeyDown(SeeThroughKey)) ToggleSeeThrough();
+        else if (input.GetKeyDown(NextPartKey)) ChooseNext();
+        else if (input.GetKeyDown(PreviousPartKey)) ChoosePrevious();
+        else if (!ctrl && input.GetKeyDown(FitKey)) FitChosen();
+    }
+
+    public void ChooseNext() => Choose(1);
+    public void ChoosePrevious() => Choose(-1);
+
+    /// <summary>Steps through the parts off the car, in the car's order, wrapping round.</summary>
+    private void Choose(int step)
+    {
+        if (!Ready) return;
+        var off = Places!.All.Select(p => p.Part).Where(p => !Places.IsOn(p)).ToList();
+        if (off.Count == 0)
+        {
+            Chosen = null;
+            return;
+        }
+        int at = Chosen == null ? -1 : off.IndexOf(Chosen);
+        at = at < 0 ? (step > 0 ? 0 : off.Count - 1) : (at + step + off.Count) % off.Count;
+        Chosen = off[at];
+    }
+
+    /// <summary>Fits the chosen part, or says which part must go on first.</summary>
+    public void FitChosen()
+    {
+        if (Chosen != null && Fit(Chosen)) Chosen = null;
     }
 
     public void StripBody() => Strip(PartType.BodyPart);
@@ -251,11 +283,15 @@ public sealed class Workshop : Component
                 }
             }
         }
-        if (hovered != HoveredGhost)
+        HoveredGhost = hovered;
+        if (Chosen != null && Places!.IsOn(Chosen)) Chosen = null;
+        // The ghost pointed at lights up, else the chosen part's.
+        var light = hovered ?? Chosen;
+        if (light != lit)
         {
-            if (HoveredGhost != null && Ghosts.TryGetValue(HoveredGhost, out var left)) WorkshopGhostLook.Hover(left, false, HoveredGhost.parttype);
-            if (hovered != null && Ghosts.TryGetValue(hovered, out var entered)) WorkshopGhostLook.Hover(entered, true, hovered.parttype);
-            HoveredGhost = hovered;
+            if (lit != null && Ghosts.TryGetValue(lit, out var left)) WorkshopGhostLook.Hover(left, false, lit.parttype);
+            if (light != null && Ghosts.TryGetValue(light, out var entered)) WorkshopGhostLook.Hover(entered, true, light.parttype);
+            lit = light;
         }
         Core.Shop = hovered != null || Busy;
         if (hovered == null) return;

@@ -3,8 +3,9 @@ using System.Text;
 namespace Torqwerk;
 
 /// <summary>
-/// The job sheet's text: for body, engine and suspension how many of the group's parts are on the car, and while a
-/// build check fails what it misses ("Engine: TimingBelt missing"), read from the parts on the car and the checks' verdicts.
+/// The job sheet's text: for body, engine and suspension how many of the group's parts are on the car, and what the
+/// build checks need that is not on it ("Engine: TimingBelt missing"). It reads the parts on the car rather than the
+/// checks' records, which keep a part taken off for one more check and a bare wheel's parts for good.
 /// </summary>
 public static class WorkshopJobSheet
 {
@@ -24,9 +25,10 @@ public static class WorkshopJobSheet
             }
             text.Append(Workshop.GroupName(group)).Append(": ").Append(on).Append(" of ").Append(all).Append(" on\n");
         }
-        if (!core.isEngineOk) Missing(text, "Engine", MissingEngineParts(core, places));
-        if (!core.isSuspensionOk) Missing(text, "Suspension", MissingSuspensionParts(core));
-        if (!core.isBodyOk) Missing(text, "Body", MissingBodyParts(core, places));
+        Missing(text, "Engine", CarConstructorCore.RequiredEngineParts.Where(type => !Mounted(places, p => p.parttype == PartType.EnginePart && p.engineparttype == type))
+            .Select(type => type.ToString()));
+        Missing(text, "Suspension", MissingSuspensionParts(core, places));
+        Missing(text, "Body", BodyNeeds.Where(type => !Mounted(places, p => p.parttype == PartType.BodyPart && p.bodyparttype == type)).Select(type => type.ToString()));
         return text.ToString().TrimEnd('\n');
     }
 
@@ -36,28 +38,20 @@ public static class WorkshopJobSheet
         if (names.Length > 0) text.Append(group).Append(": ").Append(names).Append(" missing\n");
     }
 
-    private static IEnumerable<string> MissingEngineParts(CarConstructorCore core, WorkshopPlaces places) =>
-        CarConstructorCore.RequiredEngineParts
-            .Where(type => !places.All.Any(p => p.Part.parttype == PartType.EnginePart && p.Part.engineparttype == type && places.IsOn(p.Part)))
-            .Select(type => type.ToString());
+    private static readonly BodyPartType[] BodyNeeds = { BodyPartType.SteeringWheel, BodyPartType.DriverSeat };
+    private static readonly SuspensionPartType[] WheelNeeds =
+        { SuspensionPartType.Hub, SuspensionPartType.BrakeDisk, SuspensionPartType.Absorber, SuspensionPartType.Wheel };
 
-    private static IEnumerable<string> MissingBodyParts(CarConstructorCore core, WorkshopPlaces places) =>
-        new[] { BodyPartType.SteeringWheel, BodyPartType.DriverSeat }
-            .Where(type => !places.All.Any(p => p.Part.parttype == PartType.BodyPart && p.Part.bodyparttype == type && places.IsOn(p.Part)))
-            .Select(type => type.ToString());
+    private static bool Mounted(WorkshopPlaces places, Func<CarPart, bool> match) => places.All.Any(p => match(p.Part) && places.IsOn(p.Part));
 
-    /// <summary>Each wheel's hub, brake disk, absorber and wheel, and the beam axle, that the suspension check finds missing.</summary>
-    private static IEnumerable<string> MissingSuspensionParts(CarConstructorCore core)
+    /// <summary>Each wheel's hub, brake disk, absorber and wheel, and the beam axle, that are not on the car.</summary>
+    private static IEnumerable<string> MissingSuspensionParts(CarConstructorCore core, WorkshopPlaces places)
     {
-        var keeper = core.ParamsKeeper;
-        if (keeper == null) yield break;
-        foreach (var wheel in keeper.Wheels)
-        {
-            if (wheel.Hub == null) yield return nameof(SuspensionPartType.Hub) + " " + wheel.wheelLocation;
-            if (wheel.BrakeDisk == null) yield return nameof(SuspensionPartType.BrakeDisk) + " " + wheel.wheelLocation;
-            if (wheel.Absorber == null) yield return nameof(SuspensionPartType.Absorber) + " " + wheel.wheelLocation;
-            if (wheel.Wheel == null) yield return nameof(SuspensionPartType.Wheel) + " " + wheel.wheelLocation;
-        }
-        if (keeper.BeamAxle == null) yield return nameof(SuspensionPartType.BeamAxle);
+        foreach (var wheel in core.ParamsKeeper?.Wheels ?? Array.Empty<aWheel>())
+            foreach (var type in WheelNeeds)
+                if (!Mounted(places, p => p.parttype == PartType.SuspensionPart && p.suspensionparttype == type && (int)p.location == (int)wheel.wheelLocation))
+                    yield return type + " " + wheel.wheelLocation;
+        if (!Mounted(places, p => p.parttype == PartType.SuspensionPart && p.suspensionparttype == SuspensionPartType.BeamAxle))
+            yield return nameof(SuspensionPartType.BeamAxle);
     }
 }

@@ -86,3 +86,37 @@ public class WorkshopFitTests
         return driver;
     }
 }
+
+[Collection(GameplayInstances.Name)]
+public class WorkshopKeyboardFitTests
+{
+    [Fact]
+    public void Without_a_pointer_a_part_is_chosen_with_the_comma_and_full_stop_keys_and_fitted_with_F_in_its_order_only()
+    {
+        var f = WorkshopFixture.Open();
+        f.StripWith("StripEngine");
+        void ChooseByKeys(string name)
+        {
+            for (int i = 0; i < 40 && f.Workshop.Chosen?.SceneObject.Name != name; i++)
+            {
+                f.Driver.Press(Torqwerk.Workshop.NextPartKey);
+                f.Driver.Step();
+            }
+            Assert.Equal(name, f.Workshop.Chosen?.SceneObject.Name);
+        }
+
+        ChooseByKeys("Crankshaft");
+        Assert.Equal("Fit Crankshaft (Engine): press F", f.Scene.Find("GhostTooltipText")!.GetComponent<Platform.UI.TextLabel>()!.Text);
+        f.Driver.Press(Torqwerk.Workshop.FitKey);
+        f.Driver.Step();
+        Assert.Equal("Fit Engine Block first!", f.TipText);
+        Assert.DoesNotContain(f.Part("Crankshaft"), f.MountedParts);
+
+        ChooseByKeys("EngineBlock");
+        f.Press("FitPartButton");
+        Assert.Contains(f.Part("EngineBlock"), f.MountedParts);
+        Assert.Null(f.Workshop.Chosen);
+        f.Press("PreviousPartButton");
+        Assert.NotNull(f.Workshop.Chosen);
+    }
+}

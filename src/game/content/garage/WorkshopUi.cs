@@ -15,7 +15,7 @@ namespace Torqwerk.Content.Garage;
 public static class WorkshopUi
 {
     public const string TestDriveText = "TEST DRIVE (T)", BackToGarageText = "BACK TO GARAGE (T)";
-    private static readonly Vector2 BenchButton = new(400f, 84f);
+    private static readonly Vector2 BenchButton = new(400f, 76f);
 
     public static WorkshopScreen Build(Scene scene, GarageObjects garage, Workshop workshop, TestDriveSwitch drive)
     {
@@ -47,6 +47,13 @@ public static class WorkshopUi
         for (int i = 0; i < buttons.Length; i++)
             MenuUi.Button(scene, bench, buttons[i].Name, buttons[i].Text, buttons[i].Style, MenuUi.Top,
                 new Vector2(0f, -i * (BenchButton.Y + 14f)), BenchButton, buttons[i].Press);
+        // Fitting without a pointer: choose a part off the car, then fit it.
+        float row = -buttons.Length * (BenchButton.Y + 14f);
+        var narrow = new Vector2(90f, BenchButton.Y);
+        MenuUi.Button(scene, bench, "PreviousPartButton", "<", fit, MenuUi.TopLeft, new Vector2(0f, row), narrow, workshop.ChoosePrevious);
+        MenuUi.Button(scene, bench, "NextPartButton", ">", fit, MenuUi.TopLeft, new Vector2(narrow.X + 10f, row), narrow, workshop.ChooseNext);
+        MenuUi.Button(scene, bench, "FitPartButton", "FIT PART (F)", fit, new Vector2(1f, 1f), new Vector2(0f, row),
+            new Vector2(BenchButton.X - 2f * narrow.X - 20f, BenchButton.Y), workshop.FitChosen);
 
         var testDrive = MenuUi.Button(scene, canvas, "TestDriveButton", TestDriveText, ButtonStyle.Primary with { FontSize = 40f }, MenuUi.Bottom,
             new Vector2(0f, 60f), new Vector2(560f, 110f), drive.ToggleDriving);
