@@ -1,5 +1,3 @@
-using System.Numerics;
-using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
@@ -19,14 +17,10 @@ public sealed class GhostTooltip : Component
 
     public static GhostTooltip Build(Scene scene, SceneObject canvas, Torqwerk.Workshop workshop)
     {
-        // In the part tooltip's place: the pointer is on a ghost or on a part, never both.
-        var box = MenuUi.Panel(scene, canvas, "GhostTooltip", new Vector2(1f, 0f), new Vector2(-40f, 270f), new Vector2(900f, 70f));
-        // On the canvas, not on the box it hides.
+        // On the canvas, not on the box it hides; in the part tooltip's place, as the pointer is on a ghost or on a part, never both.
         var tooltip = canvas.AddComponent<GhostTooltip>();
         tooltip.Workshop = workshop;
-        tooltip.Box = box;
-        tooltip.Text = MenuUi.Label(scene, box, "GhostTooltipText", "", 32f, MenuUi.Centre, Vector2.Zero, new Vector2(860f, 60f));
-        box.SetActive(false);
+        (tooltip.Box, tooltip.Text) = PartTooltip.Panel(scene, canvas, "GhostTooltip");
         return tooltip;
     }
 
