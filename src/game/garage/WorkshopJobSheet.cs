@@ -32,11 +32,17 @@ public static class WorkshopJobSheet
         return text.ToString().TrimEnd('\n');
     }
 
+    /// <summary>Names a few of what is missing and counts the rest, so a stripped group fits the sheet.</summary>
     private static void Missing(StringBuilder text, string group, IEnumerable<string> parts)
     {
-        var names = string.Join(", ", parts);
-        if (names.Length > 0) text.Append(group).Append(": ").Append(names).Append(" missing\n");
+        var names = parts.ToList();
+        if (names.Count == 0) return;
+        text.Append(group).Append(": ").Append(string.Join(", ", names.Take(NamedAtMost)));
+        if (names.Count > NamedAtMost) text.Append(" and ").Append(names.Count - NamedAtMost).Append(" more");
+        text.Append(" missing\n");
     }
+
+    private const int NamedAtMost = 2;
 
     private static readonly BodyPartType[] BodyNeeds = { BodyPartType.SteeringWheel, BodyPartType.DriverSeat };
     private static readonly SuspensionPartType[] WheelNeeds =
