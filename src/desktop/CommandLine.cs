@@ -98,8 +98,6 @@ public static class CommandLine
             };
             if (error != null) return (null, error);
         }
-        // Both would drive the one input: the script's presses would never arrive.
-        if (o.Autoplay && o.Script != null) return (null, "--autoplay and --script both drive the game; use one of them");
         if (o.MinutesGiven && o.Monkey == null) return (null, "--minutes goes with --monkey");
         if (o.Monkey != null && (o.Script != null || o.Autoplay)) return (null, "--monkey drives the game itself; use it without --script and --autoplay");
         return (o, null);

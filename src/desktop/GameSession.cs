@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Desktop;
@@ -15,6 +16,8 @@ public sealed class GameSession
     public GameContext Context { get; }
     public PlayerFiles Files { get; }
     public int FirstScene { get; }
+    /// <summary>The log lines written since the program started, kept for a script until it attaches; null without one.</summary>
+    public CaptureLogSink? StartupLog { get; init; }
 
     /// <summary>A clean exit: writes progress and options and lets go of the data folder. A crash skips this.</summary>
     public void Close()

@@ -15,7 +15,7 @@ public static class HeadlessRun
         var (context, first) = (session.Context, session.FirstScene);
         var driver = new HeadlessDriver(context);
         if (options.Autoplay) driver.Host.InputBackend = new Autoplayer(context);
-        var runner = script != null ? new ScriptRunner(script, context, driver.Input) : null;
+        var runner = script != null ? ScriptLaunch.Attach(script, session, options, driver.Input, hasWindow: false) : null;
         driver.Host.Start(first);
         int frames = options.Frames ?? int.MaxValue;
         int ran = 0;

@@ -1,3 +1,5 @@
+using Torqwerk.Level;
+using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scripting;
 
 namespace Torqwerk.Desktop;
@@ -21,6 +23,18 @@ public static class ScriptLaunch
             return false;
         }
     }
+
+    /// <summary>
+    /// The runner for a session, attached before the first scene loads. With --autoplay the autoplayer holds the
+    /// input and the script only watches, on an input of its own that nothing reads.
+    /// </summary>
+    public static ScriptRunner Attach(Script script, GameSession session, LaunchOptions options, ScriptedInput input, bool hasWindow) =>
+        new(script, session.Context, input, session.StartupLog)
+        {
+            HasWindow = hasWindow,
+            WatchOnly = options.Autoplay,
+            Values = LevelReadouts.All,
+        };
 
     /// <summary>Prints how the script ended and returns the program's exit code.</summary>
     public static int Report(ScriptResult? result, int frames)

@@ -27,8 +27,8 @@ public static class WindowRun
         if (session == null) return Program.Refuse(refusal);
         var (context, firstScene) = (session.Context, session.FirstScene);
         var scripted = script != null ? new ScriptedInput() : null;
-        IInputBackend input = scripted != null ? scripted
-            : options.Autoplay ? new Autoplayer(context)
+        IInputBackend input = options.Autoplay ? new Autoplayer(context)
+            : scripted != null ? scripted
             : new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context));
         using var window = GameWindow.Open(options, folder, context, input);
         if (window == null)
@@ -36,7 +36,7 @@ public static class WindowRun
             Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");
             return Program.ExitNoDisplay;
         }
-        var runner = script != null ? new ScriptRunner(script, context, scripted!) { HasWindow = true } : null;
+        var runner = script != null ? ScriptLaunch.Attach(script, session, options, scripted!, hasWindow: true) : null;
         window.Host.Start(firstScene);
 
         var clock = Stopwatch.StartNew();

@@ -110,4 +110,28 @@ public sealed class ProgramTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_script_watches_the_autoplayer_headless_sees_the_start_up_warnings_and_may_not_press()
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-watch-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "progress.json"), "{ \"cash\": 12");
+            string watch = Path.Combine(dir, "watch.script");
+            File.WriteAllText(watch, "expect-log \"is unreadable because\"\nwait-until-event \"Level 0 Start\" 30\n"
+                + "expect-value timeScale 1\nprint \"the autoplayer started the level\"\nquit\n");
+            var r = ProgramProcess.Run(new[] { "--headless", "--autoplay", "--level", "1:1", "--script", watch, "--data-dir", dir });
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Matches(@"watch\.script:4: frame \d+: the autoplayer started the level", r.Out);
+
+            string presses = Path.Combine(dir, "presses.script");
+            File.WriteAllText(presses, "wait 1\nkey space\n");
+            var refused = ProgramProcess.Run(new[] { "--headless", "--autoplay", "--level", "1:1", "--script", presses, "--data-dir", dir });
+            Assert.Equal(Program.ExitScriptFailed, refused.ExitCode);
+            Assert.Contains("presses.script:2: key space: the autoplayer plays this run (--autoplay), so a script may only watch and wait", refused.Err);
+            Assert.Contains("Ran 0 frames headless", refused.Out);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

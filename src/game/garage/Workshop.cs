@@ -18,8 +18,6 @@ public sealed class Workshop : Component
     public const string PreviousPartKey = ",", NextPartKey = ".", FitKey = "f";
     public const string StripTip = "Taking off ";
     private const float StripInterval = 0.5f;
-    /// <summary>How much of a see-through body still shows.</summary>
-    internal const float SeeThroughAlpha = 0.2f;
 
     public CarConstructorCore? Core;
     /// <summary>A ghost for each part of the car, built with the scene; shown while its part may go back.</summary>
@@ -229,18 +227,8 @@ public sealed class Workshop : Component
             if (place.Part.parttype == PartType.BodyPart && Places.IsOn(place.Part)) SetSeeThroughLook(place.Part, on);
     }
 
-    private static void SetSeeThroughLook(CarPart part, bool on)
-    {
-        var renderer = part.SceneObject.GetComponent<MeshRenderer>();
-        if (renderer == null) return;
-        float alpha = on ? SeeThroughAlpha : 1f;
-        foreach (var material in renderer.Materials)
-        {
-            if (material.Transparent == on && material.Color.W == alpha) continue;
-            material.Transparent = on;
-            material.Color = material.Color with { W = alpha };
-        }
-    }
+    /// <summary>The close views' own see-through look, so the two never fight over a part.</summary>
+    private static void SetSeeThroughLook(CarPart part, bool on) => CloseUpFraming.Ghost(part, on);
 
     // ---- Ghosts -----------------------------------------------------------------------------
 

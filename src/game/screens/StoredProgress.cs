@@ -42,6 +42,14 @@ public sealed class StoredProgress
         carNumber == 1 || (Cars.UnlockedByFlag(carNumber) is { } flag && settings.GetInt(flag) >= 1);
 
     /// <summary>
+    /// A car unlocked by the previous car's last win and not chosen since: the selection marks it as new. (A car chosen
+    /// before the choice was kept has its unlock counter raised, and counts as chosen.)
+    /// </summary>
+    public bool IsCarNew(int carNumber) =>
+        carNumber >= 2 && IsCarOffered(carNumber) && Cars.ByNumber(carNumber) is { } car
+        && settings.GetInt(StoredKeys.Chosen(car.Name)) == 0 && settings.GetInt(StoredKeys.UnlockedLevels(car.Name)) == 0;
+
+    /// <summary>
     /// Stores the choice of a car; a car that never starts at stage 0 gets its first stage unlocked on
     /// its first choice. Returns the chosen car's unlock counter.
     /// </summary>
@@ -49,6 +57,7 @@ public sealed class StoredProgress
     {
         settings.SetString(StoredKeys.SelectedCarName, carName);
         settings.SetInt(StoredKeys.SelectedCarNo, carNumber - 1);
+        settings.SetInt(StoredKeys.Chosen(carName), 1);
         if (carNumber >= 2 && UnlockedLevels == 0) UnlockedLevels = 1;
         return UnlockedLevels;
     }

@@ -12,6 +12,7 @@ public sealed class Script
         ["wait"] = (ScriptVerb.Wait, "n"),
         ["wait-until-event"] = (ScriptVerb.WaitUntilEvent, "w?n"),
         ["wait-until-visible"] = (ScriptVerb.WaitUntilVisible, "w?n"),
+        ["wait-until-hidden"] = (ScriptVerb.WaitUntilHidden, "w?n"),
         ["click"] = (ScriptVerb.Click, "w"),
         ["click-at"] = (ScriptVerb.ClickAt, "nn"),
         ["drag"] = (ScriptVerb.Drag, "nnn"),
@@ -20,11 +21,15 @@ public sealed class Script
         ["key-up"] = (ScriptVerb.KeyUp, "w"),
         ["axis"] = (ScriptVerb.Axis, "wn?n"),
         ["expect-event"] = (ScriptVerb.ExpectEvent, "w"),
+        ["expect-no-event"] = (ScriptVerb.ExpectNoEvent, "w"),
         ["expect-log"] = (ScriptVerb.ExpectLog, "w"),
         ["expect-setting"] = (ScriptVerb.ExpectSetting, "ww"),
         ["expect-visible"] = (ScriptVerb.ExpectVisible, "w"),
         ["expect-hidden"] = (ScriptVerb.ExpectHidden, "w"),
         ["expect-text"] = (ScriptVerb.ExpectText, "ww"),
+        ["expect-text-contains"] = (ScriptVerb.ExpectTextContains, "ww"),
+        ["expect-value"] = (ScriptVerb.ExpectValue, "wn?n"),
+        ["print"] = (ScriptVerb.Print, "w"),
         ["screenshot"] = (ScriptVerb.Screenshot, "w"),
         ["quit"] = (ScriptVerb.Quit, ""),
     };
@@ -87,9 +92,10 @@ public sealed class Script
             if (kinds[a] == 'w') { words.Add(token); continue; }
             if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
                 throw Error(file, line, $"\"{token}\" is not a number");
-            bool isTime = verb is ScriptVerb.Wait or ScriptVerb.WaitUntilEvent or ScriptVerb.WaitUntilVisible
+            bool isTime = verb is ScriptVerb.Wait or ScriptVerb.WaitUntilEvent or ScriptVerb.WaitUntilVisible or ScriptVerb.WaitUntilHidden
                 || (verb == ScriptVerb.Drag && a == 2) || (verb == ScriptVerb.Axis && a == 2);
             if (isTime && value < 0f) throw Error(file, line, $"a time cannot be negative ({token})");
+            if (verb == ScriptVerb.ExpectValue && a == 2 && value < 0f) throw Error(file, line, $"a tolerance cannot be negative ({token})");
             numbers.Add(value);
         }
         return new ScriptStep(line, source, verb, words.ToArray(), numbers.ToArray());

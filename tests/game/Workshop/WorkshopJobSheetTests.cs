@@ -32,13 +32,13 @@ public class WorkshopJobSheetTests
     }
 
     [Fact]
-    public void A_stripped_suspension_is_listed_wheel_by_wheel()
+    public void A_stripped_suspension_names_its_first_missing_parts_wheel_by_wheel_and_counts_the_rest()
     {
         var f = WorkshopFixture.Open();
         f.StripWith("StripSuspension");
         var sheet = f.Scene.Find("JobSheetText")!.GetComponent<TextLabel>()!.Text;
         Assert.Contains("Suspension: 0 of", sheet);
-        Assert.Contains("Hub FL", sheet);
-        Assert.Contains("BeamAxle missing", sheet);
+        // Four parts at each of four wheels and the beam axle.
+        Assert.Contains("Suspension: Hub FL, BrakeDisk FL and 15 more missing", sheet);
     }
 }
