@@ -42,11 +42,13 @@ public static class MainMenuScene
         // The column hangs from its top-left corner, so a large UI size shrinks it upwards, never off the bottom.
         float height = storeButtons.Count == 0 ? 140f : 190f + storeButtons.Count * 120f - 20f;
         var column = scene.CreateObject("MenuColumn", canvas);
-        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, height), MenuUi.TopLeft);
+        // Wide enough for WORKSHOP beside PLAY, so shrinking the column to the window shrinks that button too.
+        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(WorkshopRight, height), MenuUi.TopLeft);
         column.AddComponent<FitOnScreen>();
         MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
         // Beside PLAY: the free garage for the cars unlocked so far.
-        MenuUi.Button(scene, column, "WorkshopButton", "WORKSHOP", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(600f, 0f), new Vector2(420f, 140f), menu.WorkshopButton);
+        MenuUi.Button(scene, column, "WorkshopButton", "WORKSHOP", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(600f, 0f),
+            new Vector2(WorkshopRight - 600f, 140f), menu.WorkshopButton);
         for (int i = 0; i < storeButtons.Count; i++)
         {
             var (name, text, press) = storeButtons[i];
@@ -64,6 +66,8 @@ public static class MainMenuScene
         menu.LoadingFiller = filler;
         yield return 1f;
     }
+
+    private const float WorkshopRight = 1020f;
 
     /// <summary>The workshop's car choice over the menu: the car cards, a title and a way back.</summary>
     private static void WorkshopChoice(Scene scene, SceneObject canvas, MainMenu menu)
