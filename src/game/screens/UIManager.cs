@@ -184,7 +184,7 @@ public sealed class UIManager : Component
     public IEnumerator updatePrice(int price, bool addUp)
     {
         if (price == 0) yield return Wait.NextFrame;
-        int p = Progress.Cash + price;
+        int p = StoredProgress.CashAfter(Progress.Cash, price);
 
         var label = cashEarned?.GetComponent<TextLabel>();
         if (label != null)
