@@ -42,9 +42,13 @@ public static class MainMenuScene
         // The column hangs from its top-left corner, so a large UI size shrinks it upwards, never off the bottom.
         float height = storeButtons.Count == 0 ? 140f : 190f + storeButtons.Count * 120f - 20f;
         var column = scene.CreateObject("MenuColumn", canvas);
-        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, height), MenuUi.TopLeft);
+        // Wide enough for WORKSHOP beside PLAY, so shrinking the column to the window shrinks that button too.
+        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(WorkshopRight, height), MenuUi.TopLeft);
         column.AddComponent<FitOnScreen>();
         MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
+        // Beside PLAY: the free garage for the cars unlocked so far.
+        MenuUi.Button(scene, column, "WorkshopButton", "WORKSHOP", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(600f, 0f),
+            new Vector2(WorkshopRight - 600f, 140f), menu.WorkshopButton);
         for (int i = 0; i < storeButtons.Count; i++)
         {
             var (name, text, press) = storeButtons[i];
@@ -55,11 +59,29 @@ public static class MainMenuScene
         MenuUi.Button(scene, canvas, "OptionsButton", "OPTIONS", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(320f, 90f), () => options?.Open());
         MenuUi.Label(scene, canvas, "Footer", "Your progress is kept on this computer.", 26f, MenuUi.Bottom, new Vector2(0f, 40f), new Vector2(1200f, 40f), MenuPalette.TextDim);
 
+        WorkshopChoice(scene, canvas, menu);
         options = OptionsDialog.Build(scene, canvas);
         var (dialog, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDailog");
         menu.LoadingDailog = dialog.Transform;
         menu.LoadingFiller = filler;
         yield return 1f;
+    }
+
+    private const float WorkshopRight = 1020f;
+
+    /// <summary>The workshop's car choice over the menu: the car cards, a title and a way back.</summary>
+    private static void WorkshopChoice(Scene scene, SceneObject canvas, MainMenu menu)
+    {
+        var dialog = scene.CreateObject("WorkshopDialog", canvas);
+        dialog.AddComponent<Platform.UI.UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        dialog.AddComponent<Platform.UI.Image>().Color = MenuPalette.Backdrop with { W = 0.92f };
+        MenuUi.Label(scene, dialog, "WorkshopTitle", "WORKSHOP: choose a car", 72f, MenuUi.Top, new Vector2(0f, -60f), new Vector2(1400f, 100f));
+        CarCards.Row(scene, dialog, "WorkshopCarPanel", menu.OpenWorkshop, out var cards);
+        menu.WorkshopCars = cards.Select(card => card.SceneObject).ToArray();
+        MenuUi.Button(scene, dialog, "WorkshopBack", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f),
+            menu.CloseWorkshopChoice).Cancels = true;
+        menu.WorkshopDialog = dialog;
+        dialog.SetActive(false);
     }
 
     /// <summary>The car rocks gently on its springs, as if its engine idles.</summary>
