@@ -3,6 +3,7 @@ using Torqwerk.Content;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Garage;
 using Torqwerk.Content.Shapes;
+using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.UI;
 
@@ -15,8 +16,8 @@ namespace Torqwerk.Bench;
 /// </summary>
 public sealed class GarageFrameBenchmark : IBenchmark
 {
-    /// <summary>The overhaul level of every car: nothing but the garage job.</summary>
-    private const int OverhaulLevel = 4;
+    /// <summary>The overhaul level of every car (nothing but the garage job), counted from 1 as the command line does.</summary>
+    private const int OverhaulLevel = LevelRules.Overhaul + 1;
     private const int StepBudget = 60 * 60;
     private static readonly string[] Overhaul =
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
+using Torqwerk.Level;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop.Tests;
@@ -52,7 +53,7 @@ public sealed class TownWindowTests(WindowFixture fixture)
             var s = fixture.Fresh();
             var progress = new StoredProgress(s.Context.Settings);
             progress.ChooseCar(Cars.ByNumber(number)!.Name, number);
-            progress.UnlockedLevels = rebuilt ? PlayerCarLook.OverhaulLevel + 1 : PlayerCarLook.OverhaulLevel;
+            progress.UnlockedLevels = rebuilt ? LevelRules.Overhaul + 1 : LevelRules.Overhaul;
             LoadTown(s);
             s.Step(90);
             string name = $"town-car{number}-{(rebuilt ? "rebuilt" : "wreck")}";

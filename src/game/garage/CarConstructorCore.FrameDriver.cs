@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk;
@@ -15,7 +16,7 @@ public sealed partial class CarConstructorCore
     {
         if (!AreNecessaryVarsAssigned || !IsSet(Car) || ParamsKeeper == null) return;
         // The shell would catch every pointer ray aimed at the parts inside it.
-        if (IsSet(ParamsKeeper.Body.CarBody)) ParamsKeeper.Body.CarBody!.Layer = UnpickableLayer;
+        if (IsSet(ParamsKeeper.Body.CarBody)) ParamsKeeper.Body.CarBody!.Layer = PhysicsWorld.IgnoreRaycastLayer;
         if (Scene.Input.GetAxis(ScrollAxisName) < 0f) ChangeCamera(CamControl.CamType.BodyCam);
         // The camera key (the pad's Y) leaves a close look too, so a player without a wheel always gets back.
         else if (gameMode == GameMode.Garage && CameraController != null && CloseUpFraming.IsCloseUp(CameraController.camtype)
@@ -65,7 +66,7 @@ public sealed partial class CarConstructorCore
         {
             if (renderer.Enabled == shown) continue;
             renderer.Enabled = shown;
-            renderer.SceneObject.Layer = shown ? PickableLayer : UnpickableLayer;
+            renderer.SceneObject.Layer = shown ? PickableLayer : PhysicsWorld.IgnoreRaycastLayer;
         }
         groupRenderers.Clear();
     }

@@ -1,10 +1,11 @@
+using Torqwerk.Platform.Physics;
+
 namespace Torqwerk;
 
 /// <summary>Views of the garage: which groups the pointer can reach in each, and closing opened parts.</summary>
 public sealed partial class CarConstructorCore
 {
     private const int PickableLayer = 0;
-    private const int UnpickableLayer = 2;
 
     /// <summary>Selects a view; parts outside it go where the pointer ray cannot reach them.</summary>
     internal void ChangeCamera(CamControl.CamType CamTypeToSet)
@@ -16,12 +17,12 @@ public sealed partial class CarConstructorCore
         {
             case CamControl.CamType.WheelFLCam or CamControl.CamType.WheelFRCam
                 or CamControl.CamType.WheelRLCam or CamControl.CamType.WheelRRCam:
-                SetGroupLayer(Body, UnpickableLayer);
-                SetGroupLayer(Engine, UnpickableLayer);
+                SetGroupLayer(Body, PhysicsWorld.IgnoreRaycastLayer);
+                SetGroupLayer(Engine, PhysicsWorld.IgnoreRaycastLayer);
                 break;
             case CamControl.CamType.EngineCam:
-                SetGroupLayer(Body, UnpickableLayer);
-                SetGroupLayer(Suspension, UnpickableLayer);
+                SetGroupLayer(Body, PhysicsWorld.IgnoreRaycastLayer);
+                SetGroupLayer(Suspension, PhysicsWorld.IgnoreRaycastLayer);
                 break;
             case CamControl.CamType.BodyCam:
                 if (BodyShow) SetGroupLayer(Body, PickableLayer);

@@ -11,14 +11,12 @@ namespace Torqwerk.Level;
 /// </summary>
 public sealed class DrivingObjectiveSetUp : Component
 {
-    /// <summary>The level index whose mission hides the camera and the controls.</summary>
-    public const int LevelWithoutDriving = 3;
     public const float LevelVolume = 0.5f;
 
     protected override void OnEnable()
     {
         var manager = GameManager.instance;
-        if (manager == null || manager.levelNo == LevelWithoutDriving) return;
+        if (manager == null || manager.levelNo == LevelRules.Overhaul) return;
         manager.vehicleCamera?.SetActive(true);
         manager.vehicleCanvas?.SetActive(true);
         var hud = manager.miniMap?.GetComponent<MinimapHud>();

@@ -146,14 +146,14 @@ public sealed class GameManager : Component
         if (winText != null) winText.Text = stats.winDialogText;
 
         vehicleCamera?.SetActive(true);
-        if (levelNo == 3)
+        if (levelNo == LevelRules.Overhaul)
         {
             vehicleCamera?.SetActive(false);
             vehicleCanvas?.SetActive(false);
         }
         else vehicleCanvas?.SetActive(true);
 
-        if (levelNo == 4)
+        if (levelNo == LevelRules.Showroom)
         {
             ShowMinimaps(false);
             recordBar?.SetActive(false);
@@ -166,7 +166,7 @@ public sealed class GameManager : Component
             }
         }
 
-        if (levelNo < 2 || levelNo > 4) driveBtn?.SetActive(true);
+        if (levelNo <= LevelRules.SecondDrive || levelNo > LevelRules.Showroom) driveBtn?.SetActive(true);
         else customization?.SetActive(false);
 
         // The clip goes in before the box is shown, so a source that plays on show plays this one.
@@ -178,7 +178,7 @@ public sealed class GameManager : Component
 
     private void HideDriveButtonInFirstLevels()
     {
-        if (levelNo == 0 || levelNo == 1) driveBtn?.SetActive(false);
+        if (levelNo is LevelRules.FirstDrive or LevelRules.SecondDrive) driveBtn?.SetActive(false);
     }
 
     private void ShowMinimaps(bool show)
@@ -225,7 +225,7 @@ public sealed class GameManager : Component
         }
         else ShowMinimaps(false);
 
-        if (levelNo == 5)
+        if (levelNo == LevelRules.TestDrive)
         {
             controls?.SetActive(false);
             ShowMinimaps(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Shapes;
 using Torqwerk.Content.Town;
+using Torqwerk.Level;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Screens;
@@ -33,7 +34,7 @@ public static class WorkshopScene
         garage.Ui.Panel.SetActive(false);
         garage.Root.GetComponent<GarageSession>()!.panel = null;
         garage.Ui.Flow.carCoreScript = null;
-        if (scene.Context.Settings.GetInt(StoredKeys.UnlockedLevels(car.Name)) > PlayerCarLook.OverhaulLevel) Refurbish(garage.Car);
+        if (scene.Context.Settings.GetInt(StoredKeys.UnlockedLevels(car.Name)) > LevelRules.Overhaul) Refurbish(garage.Car);
         garage.Core.RaceTrackPoint = WorkshopLot.Build(scene, garage.Root);
 
         var workshopObject = scene.CreateObject("Workshop", garage.Root);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Torqwerk.Level;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Levels;
@@ -101,11 +102,11 @@ internal sealed class LevelFileReader
                 place = Text(e, "place", here, 40);
                 if (place.Length > 0 && !places.Contains(place))
                     Error(here + "place", $"\"{place}\" is not a place in town (known: {string.Join(", ", places)})");
-                if (levelIndex is 3 or 4)
+                if (levelIndex is LevelRules.Overhaul or LevelRules.Showroom)
                     Error(here + "kind", $"level {levelIndex} has no driving, so it cannot have a drive objective");
             }
             else if (e.TryGetProperty("place", out _)) Error(here + "place", "only drive objectives have a place");
-            if (kind == ObjectiveKind.Showroom && levelIndex != 4) Error(here + "kind", "the showroom objective belongs to level 4");
+            if (kind == ObjectiveKind.Showroom && levelIndex != LevelRules.Showroom) Error(here + "kind", $"the showroom objective belongs to level {LevelRules.Showroom}");
             list.Add(new ObjectiveData(kind ?? ObjectiveKind.Drive, place));
         }
         return list;

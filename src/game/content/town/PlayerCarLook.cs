@@ -1,6 +1,7 @@
 using System.Numerics;
-using Torqwerk.Content.Cars;
 using StoredCars = Torqwerk.Screens.Cars;
+using Torqwerk.Content.Cars;
+using Torqwerk.Level;
 
 namespace Torqwerk.Content.Town;
 
@@ -22,16 +23,11 @@ public sealed record PlayerCarLook(string Name, CarDesign Design)
     public static PlayerCarLook For(int carIndex) => Cars[carIndex is >= 0 and < 4 ? carIndex : 0];
 
     /// <summary>
-    /// The overhaul is each car's fourth level, the garage job alone that strips and refits body, engine and
-    /// suspension; the one before it only fits a few new parts. Until it is won the car drives as the wreck.
-    /// </summary>
-    public const int OverhaulLevel = 3;
-
-    /// <summary>
-    /// Winning the overhaul while it is the highest unlocked level unlocks the next, so a higher count means it was
+    /// Until the overhaul (the garage job that strips and refits body, engine and suspension; the one before it only
+    /// fits a few new parts) is won the car drives as the wreck. Winning the overhaul while it is the highest unlocked level unlocks the next, so a higher count means it was
     /// won; a level after it (started directly, say) is played with the car it was won for.
     /// </summary>
-    public static bool IsRebuilt(int unlockedLevels, int currentLevel) => unlockedLevels > OverhaulLevel || currentLevel > OverhaulLevel;
+    public static bool IsRebuilt(int unlockedLevels, int currentLevel) => unlockedLevels > LevelRules.Overhaul || currentLevel > LevelRules.Overhaul;
 
     private static CarDesign DesignOf(string carName) =>
         CarDesigns.ByName(carName) ?? throw new InvalidOperationException($"No design for the car {carName}");

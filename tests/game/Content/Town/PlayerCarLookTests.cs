@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
+using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Screens;
@@ -39,8 +40,8 @@ public class PlayerCarLookTests
     public void The_town_car_is_the_chosen_cars_own_model_worn_before_the_overhaul_is_won_and_fresh_after(int number)
     {
         var design = PlayerCarLook.For(number - 1).Design;
-        var (_, wreckTown) = Load(number, unlocked: PlayerCarLook.OverhaulLevel);
-        var (_, rebuiltTown) = Load(number, unlocked: PlayerCarLook.OverhaulLevel + 1);
+        var (_, wreckTown) = Load(number, unlocked: LevelRules.Overhaul);
+        var (_, rebuiltTown) = Load(number, unlocked: LevelRules.Overhaul + 1);
         var wreck = Renderers(wreckTown);
         var rebuilt = Renderers(rebuiltTown);
 
@@ -99,14 +100,14 @@ public class PlayerCarLookTests
         foreach (var car in table.Cars)
         {
             var garageOnly = car.Levels.Where(l => l.Objectives.All(o => o.Kind == ObjectiveKind.Maintenance)).Select(l => l.Index);
-            Assert.Equal(new[] { PlayerCarLook.OverhaulLevel }, garageOnly);
+            Assert.Equal(new[] { LevelRules.Overhaul }, garageOnly);
         }
 
         var driver = new HeadlessDriver();
         var progress = new StoredProgress(driver.Context.Settings);
         progress.ChooseCar(Cars.Mustang, 2);
         var states = new List<bool>();
-        for (int level = Cars.All[1].FirstStage; level <= PlayerCarLook.OverhaulLevel; level++)
+        for (int level = Cars.All[1].FirstStage; level <= LevelRules.Overhaul; level++)
         {
             progress.CurrentLevel = level;
             states.Add(PlayerCarLook.IsRebuilt(progress.UnlockedLevels, progress.CurrentLevel));
