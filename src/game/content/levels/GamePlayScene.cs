@@ -45,12 +45,18 @@ public static class GamePlayScene
         var timer = managerObject.AddComponent<Torqwerk.Level.Timer>();
         var (dialog, typed) = MissionDialog(scene, town.Hud.Canvas, managerObject);
         timer.timeSlider = TimeBar(scene, town.Hud.Canvas);
+        town.Hud.View.Countdown = timer;
         var pause = scene.Find("Pause");
         pause?.SetActive(false);
 
         var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, null, car.Index));
         yield return 0.7f;
-        if (garageCar != null) GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, garageCar(car.Name)), sets);
+        if (garageCar != null)
+        {
+            var garage = GarageLevel.Build(scene, garageCar(car.Name));
+            GarageLevel.OpenOnGarageJobs(garage, sets);
+            town.Hud.View.Garage = garage.Root;
+        }
 
         managerObject.AddComponent(new GameManager
         {
@@ -67,8 +73,18 @@ public static class GamePlayScene
             playerHealth = StartingHealth,
         });
         ui.Controls = new[] { town.Hud.Controls };
+        ui.stopAudios = SceneSounds(scene, ui.SceneObject, managerObject, scene.Find("InLevelCanvas"));
         yield return 1f;
     }
+
+    /// <summary>
+    /// What the end of a level silences: every sound of the town, the car, the walkers and the garage, shown now or
+    /// later; not the interface's own (clicks, the result's jingle and voice line).
+    /// </summary>
+    private static AudioSource[] SceneSounds(Scene scene, params SceneObject?[] interfaceRoots) =>
+        scene.FindComponents<AudioSource>(includeInactive: true)
+            .Where(source => !interfaceRoots.Any(root => root != null && source.Transform.IsChildOf(root.Transform)))
+            .ToArray();
 
     /// <summary>The mission dialog: the typed mission (with its typing tick), the spoken instruction and the button that starts the level.</summary>
     private static (SceneObject Dialog, TextLabel Typed) MissionDialog(Scene scene, SceneObject canvas, SceneObject manager)

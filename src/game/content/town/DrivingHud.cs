@@ -9,11 +9,12 @@ namespace Torqwerk.Content.Town;
 
 /// <summary>The driving HUD's objects, named as the game manager's fields that hold them.</summary>
 public sealed record DrivingHudObjects(SceneObject Canvas, SceneObject VehicleCanvas, SceneObject Controls, SceneObject MiniMap, SceneObject MiniMap2,
-    VehicleDrivingControls Driving, MinimapHud Corner, MapCanvas Large, ObjectivePointer Pointer);
+    VehicleDrivingControls Driving, MinimapHud Corner, MapCanvas Large, ObjectivePointer Pointer, SceneObject Readouts, DrivingView View);
 
 /// <summary>
 /// The driving HUD: hold-to-drive buttons in the bottom corners, the turning corner map top right, the
-/// north-up map top left (each with its goal pips) and the arrow to the goal with its distance.
+/// north-up map top left (each with its goal pips) and, among the readouts that outlast the on-screen controls, the
+/// arrow to the goal with its distance.
 /// </summary>
 public static class DrivingHud
 {
@@ -25,6 +26,10 @@ public static class DrivingHud
     {
         var canvasObject = scene.CreateObject("HUD");
         canvasObject.AddComponent<Canvas>().SortOrder = 1;
+        // The level's own hold on the driving keys, not the controls' that the rules hide.
+        var view = canvasObject.AddComponent<DrivingView>();
+        view.Keys = canvasObject.AddComponent<GameplayKeys>();
+        view.ChaseCamera = chase.SceneObject;
 
         var controls = scene.CreateObject("controls", canvasObject);
         controls.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -32,8 +37,6 @@ public static class DrivingHud
         var vehicleCanvas = scene.CreateObject("vehicleCanvas", controls);
         vehicleCanvas.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var driving = vehicleCanvas.AddComponent<VehicleDrivingControls>();
-        // While the car is driven the arrows and Space are its controls, not the menus'.
-        vehicleCanvas.AddComponent<GameplayKeys>();
         driving.SteerLeft = HoldButton(scene, vehicleCanvas, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
         driving.SteerRight = HoldButton(scene, vehicleCanvas, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
         driving.Throttle = HoldButton(scene, vehicleCanvas, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));
@@ -52,7 +55,10 @@ public static class DrivingHud
         large.PlayerTransform = car;
         MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), "mapCanvasCamera");
 
-        var pointerObject = scene.CreateObject("ObjectivePointer", canvasObject);
+        var readouts = scene.CreateObject("readouts", canvasObject);
+        readouts.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        view.Readouts = readouts;
+        var pointerObject = scene.CreateObject("ObjectivePointer", readouts);
         pointerObject.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var pointer = pointerObject.AddComponent<ObjectivePointer>();
         pointer.View = chase;
@@ -67,7 +73,7 @@ public static class DrivingHud
         pointer.Distance = distance.AddComponent<TextLabel>();
         pointer.Distance.FontSize = 28f;
 
-        return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer);
+        return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer, readouts, view);
     }
 
     private static Button HoldButton(Scene scene, SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
