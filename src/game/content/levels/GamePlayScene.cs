@@ -46,7 +46,10 @@ public static class GamePlayScene
         var (dialog, typed) = MissionDialog(scene, town.Hud.Canvas, managerObject);
         timer.timeSlider = TimeBar(scene, town.Hud.Canvas);
         town.Hud.View.Countdown = timer;
+        town.Hud.Pointer.Avoid.Add(timer.timeSlider.SceneObject);
         var pause = scene.Find("Pause");
+        if (pause != null) town.Hud.Pointer.Avoid.Add(pause);
+        if (scene.Find("CashPanel") is { } cash) town.Hud.Pointer.Avoid.Add(cash);
         pause?.SetActive(false);
 
         var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, null, car.Index));

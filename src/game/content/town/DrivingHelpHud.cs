@@ -33,6 +33,8 @@ public static class DrivingHelpHud
         prompt.Format = "RESET CAR ({0})";
         prompt.Action = BoundAction.ResetCar;
         prompt.PadButton = "BACK";
+        hud.Pointer.Avoid.Add(speedPanel);
+        hud.Pointer.Avoid.Add(button.SceneObject);
         return reset;
     }
 }

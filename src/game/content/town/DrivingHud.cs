@@ -68,10 +68,19 @@ public static class DrivingHud
         pointer.Arrow = arrow.AddComponent<Image>();
         pointer.Arrow.Color = new Vector4(1f, 0.85f, 0.1f, 0.95f);
         pointer.Arrow.RaycastTarget = false;
-        var distance = scene.CreateObject("ObjectiveDistance", arrow);
-        distance.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(160f, 40f), new Vector2(0.5f, 1f));
+        // A dark plate under the distance, so it reads on white crossings and bright walls alike.
+        var plate = scene.CreateObject("ObjectivePlate", arrow);
+        plate.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(140f, 44f), new Vector2(0.5f, 1f));
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.Color = new Vector4(0.05f, 0.06f, 0.08f, 0.78f);
+        plateImage.RaycastTarget = false;
+        var distance = scene.CreateObject("ObjectiveDistance", plate);
+        distance.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         pointer.Distance = distance.AddComponent<TextLabel>();
         pointer.Distance.FontSize = 28f;
+        pointer.Avoid.AddRange(new[] { driving.SteerLeft.SceneObject, driving.SteerRight.SceneObject, driving.Throttle.SceneObject, driving.Brake.SceneObject });
+        pointer.Avoid.Add(scene.Find("miniMapPicture", includeInactive: true)!);
+        pointer.Avoid.Add(scene.Find("mapCanvasPicture", includeInactive: true)!);
 
         return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer, readouts, view);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Torqwerk.Content.Levels;
 using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Level;
@@ -18,12 +19,14 @@ internal sealed class LevelInPlay
 {
     public const int Fps = 60;
 
-    public LevelInPlay(int car, int stage)
+    public LevelInPlay(int car, int stage, Vector2? screen = null)
     {
         Driver = new HeadlessDriver();
         Driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
         Driver.Host.InputBackend = new BoundKeysInput(Driver.Input, KeyBindings.For(Driver.Context));
-        AutoplayGameplay.ChooseLevel(Driver, car, stage).Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+        var player = AutoplayGameplay.ChooseLevel(Driver, car, stage);
+        if (screen is { } size) Driver.Context.Input.ScreenSize = size;
+        player.Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
     }
 
     public HeadlessDriver Driver { get; }
