@@ -44,9 +44,10 @@ public static class GamePlayScene
         managerObject.AddComponent<AudioSource>();
         var timer = managerObject.AddComponent<Torqwerk.Level.Timer>();
         var (dialog, typed) = MissionDialog(scene, town.Hud.Canvas, managerObject);
-        timer.timeSlider = TimeBar(scene, town.Hud.Canvas);
+        timer.timeSlider = TimeBar(scene, town.Hud.Canvas, timer);
         town.Hud.View.Countdown = timer;
         town.Hud.Pointer.Avoid.Add(timer.timeSlider.SceneObject);
+        town.Hud.Pointer.Avoid.Add(scene.Find("TimeLeft")!);
         var pause = scene.Find("Pause");
         if (pause != null) town.Hud.Pointer.Avoid.Add(pause);
         if (scene.Find("CashPanel") is { } cash) town.Hud.Pointer.Avoid.Add(cash);
@@ -112,8 +113,8 @@ public static class GamePlayScene
         return (dialog, typed);
     }
 
-    /// <summary>The countdown's bar along the top of the screen.</summary>
-    private static Slider TimeBar(Scene scene, SceneObject canvas)
+    /// <summary>The countdown's bar along the top of the screen, with the time left in digits beside it.</summary>
+    private static Slider TimeBar(Scene scene, SceneObject canvas, Torqwerk.Level.Timer timer)
     {
         var track = scene.CreateObject("TimeSlider", canvas);
         track.AddComponent<UIRect>().Place(MenuUi.Top, new Vector2(0f, -30f), new Vector2(700f, 34f));
@@ -128,6 +129,16 @@ public static class GamePlayScene
         slider.FillRect = fillRect;
         // Full until the level's clock starts, not empty as if the time were already up.
         slider.Value = slider.MaxValue;
+
+        var digits = MenuUi.Label(scene, track, "TimeLeft", "", 40f, new Vector2(1f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 60f),
+            alignment: TextAlignment.MiddleLeft);
+        digits.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var clock = track.AddComponent<ClockReadout>();
+        clock.Countdown = timer;
+        clock.Digits = digits;
+        clock.Fill = image;
+        clock.Tick = track.AddComponent<AudioSource>();
+        clock.Tick.Clip = ClockReadout.TickSound();
         return slider;
     }
 }
