@@ -12,7 +12,7 @@ public sealed record DrivingHudObjects(SceneObject Canvas, SceneObject VehicleCa
     VehicleDrivingControls Driving, MinimapHud Corner, MapCanvas Large, ObjectivePointer Pointer, SceneObject Readouts, DrivingView View);
 
 /// <summary>
-/// The driving HUD: hold-to-drive buttons in the bottom corners, the turning corner map top right, the
+/// The driving HUD: hold-to-drive buttons in the bottom corners (shown while the pointer drives), the turning corner map top right, the
 /// north-up map top left (each with its goal pips) and, among the readouts that outlast the on-screen controls, the
 /// arrow to the goal with its distance.
 /// </summary>
@@ -37,10 +37,14 @@ public static class DrivingHud
         var vehicleCanvas = scene.CreateObject("vehicleCanvas", controls);
         vehicleCanvas.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var driving = vehicleCanvas.AddComponent<VehicleDrivingControls>();
-        driving.SteerLeft = HoldButton(scene, vehicleCanvas, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
-        driving.SteerRight = HoldButton(scene, vehicleCanvas, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
-        driving.Throttle = HoldButton(scene, vehicleCanvas, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));
-        driving.Brake = HoldButton(scene, vehicleCanvas, "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-280f, 60f), new Vector2(190f, 190f));
+        // The pedals and the steering fade on the keys or the pad and come back with the pointer.
+        var pedals = scene.CreateObject("pedals", vehicleCanvas);
+        pedals.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        vehicleCanvas.AddComponent<DrivingButtonsFade>().Buttons = pedals.AddComponent<CanvasGroup>();
+        driving.SteerLeft = HoldButton(scene, pedals, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
+        driving.SteerRight = HoldButton(scene, pedals, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
+        driving.Throttle = HoldButton(scene, pedals, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));
+        driving.Brake = HoldButton(scene, pedals, "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-280f, 60f), new Vector2(190f, 190f));
 
         var miniMap = scene.CreateObject("miniMap", canvasObject);
         var corner = miniMap.AddComponent<MinimapHud>();
