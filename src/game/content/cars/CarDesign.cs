@@ -48,6 +48,8 @@ public sealed record CarDesign
     public Drive Drive { get; init; }
     /// <summary>Engine block position on the car (z forward) and whether it lies across the car.</summary>
     public Vector3 EnginePosition { get; init; }
+    /// <summary>Height of a bulge in the hood over the induction, for an engine that stands taller than a flat hood; 0 for none.</summary>
+    public float HoodScoopHeight { get; init; }
     public bool Transverse { get; init; }
     public int BlockPower { get; init; }
     public int CarburetorPower { get; init; }
