@@ -99,10 +99,11 @@ public static class GamePlayScene
         var voice = dialog.AddComponent<AudioSource>();
         voice.PlayOnEnable = true;
         voice.Bus = AudioBus.Voice;
-        var panel = MenuUi.Panel(scene, dialog, "MissionPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1100f, 560f));
+        // As wide as the in-level dialogs, so the cash box beside it stays clear in a 4:3 window.
+        var panel = MenuUi.Panel(scene, dialog, "MissionPanel", MenuUi.Centre, Vector2.Zero, new Vector2(900f, 600f));
         panel.AddComponent<FitOnScreen>();
-        MenuUi.Label(scene, panel, "MissionTitle", "MISSION", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(900f, 90f));
-        var typed = MenuUi.Label(scene, panel, "missionText", "", 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(960f, 240f),
+        MenuUi.Label(scene, panel, "MissionTitle", "MISSION", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(800f, 90f));
+        var typed = MenuUi.Label(scene, panel, "missionText", "", 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(800f, 280f),
             alignment: TextAlignment.UpperLeft);
         var tick = typed.SceneObject.AddComponent<AudioSource>();
         tick.Clip = Synth.Tone("typing", Waveform.Square, 1800f, 0.015f, 0.08f);
