@@ -23,7 +23,8 @@ public static class CarBuilder
         var rigidBody = root.AddComponent<RigidBody>();
         rigidBody.Mass = blueprint.Parts.Where(p => p.HavingMass).Sum(p => p.Mass);
         if (blueprint.CenterOfMass is { } centre) rigidBody.CenterOfMass = centre;
-        root.AddComponent<CarController>();
+        var controller = root.AddComponent<CarController>();
+        if (blueprint.AirResistanceCoefficient is { } drag) controller.AirResistanceCoefficient = drag;
         root.AddComponent<AnimatedCarParts>();
 
         var body = scene.CreateObject("Body", root);
@@ -33,6 +34,10 @@ public static class CarBuilder
         keeper.Wheels = blueprint.Wheels.Select(w => BuildWheel(scene, w, root, suspension)).ToArray();
 
         var parts = BuildParts(scene, blueprint, root);
+        // Hierarchy walks meet a part after what it sits on: the mount points that carry parts follow the parts.
+        keeper.Body.SteeringWheelDummy?.SetAsLastSibling();
+        foreach (var shaftPoint in new[] { keeper.Engine.DriveshaftLDummy, keeper.Engine.DriveshaftRDummy, keeper.Engine.DriveshaftRWDDummy })
+            shaftPoint?.Transform.SetAsLastSibling();
         FillRecords(keeper, parts);
         CarEffects.Add(scene, root, keeper);
         return root;
