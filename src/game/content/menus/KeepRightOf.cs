@@ -21,14 +21,7 @@ public sealed class KeepRightOf : Component
 
     private void Fit()
     {
-        var place = SceneObject.GetComponent<UIRect>();
-        var canvas = SceneObject.GetComponentInParent<Canvas>();
-        if (place == null || canvas == null) return;
-        var screen = Scene.Input.ScreenSize;
-        float pixels = canvas.ScaleFactor(screen) * UISystem.For(Scene).UIScale;
-        if (pixels <= 0f) return;
-        var root = new UIRectF(Vector2.Zero, screen / pixels);
-        var rect = UIRect.Resolve(root, place.AnchorMin, place.AnchorMax, place.Pivot, place.SizeDelta, place.AnchoredPosition);
+        if (!FitOnScreen.InCanvas(this, out var place, out var rect, out _)) return;
         float pivot = rect.Min.X + rect.Size.X * place.Pivot.X;
         float s = rect.Min.X < Left && pivot > Left ? MathF.Max(0.1f, (pivot - Left) / (pivot - rect.Min.X)) : 1f;
         var scale = new Vector3(s, s, 1f);
