@@ -47,7 +47,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         yield return new BenchResult("200 rays allocations", rayBytes, "B/frame", 0);
 
         var restingScene = Load(scene => { Street(scene); Boxes(scene, 50); });
-        var world = PhysicsWorld.Of(restingScene);
+        var world = PhysicsWorld.For(restingScene);
         foreach (var body in restingScene.FindComponents<RigidBody>()) body.CanSleep = false;
         var (awake, _) = MeasureSteps(restingScene, steps: 50, warmup: 300);
         foreach (var body in restingScene.FindComponents<RigidBody>()) body.CanSleep = true;
@@ -88,7 +88,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     private static (double ms, double bytes) MeasureRays(Scene scene, int casts, int repeats)
     {
-        var world = PhysicsWorld.Of(scene);
+        var world = PhysicsWorld.For(scene);
         var rays = new Ray[casts];
         var random = new Random(7);
         for (int i = 0; i < casts; i++)

@@ -155,7 +155,7 @@ public sealed class RenderBenchmark : IBenchmark
         {
             mesh = gpu.Get(Ball).Parts[0][0];
             material.Shader = shader.Shader;
-            var renderers = RenderRegistry.Of(scene).Renderers;
+            var renderers = RenderRegistry.For(scene).Renderers;
             models = new Matrix4x4[renderers.Count];
             colors = new Color[renderers.Count];
             for (int i = 0; i < models.Length; i++)

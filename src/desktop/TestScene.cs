@@ -19,7 +19,7 @@ public static class TestScene
 
     public static void Build(Scene scene)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = RenderSettings.For(scene);
         settings.FogStart = 30f;
         settings.FogEnd = 120f;
 

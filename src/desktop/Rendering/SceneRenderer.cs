@@ -57,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
         Stats.Reset();
-        var registry = RenderRegistry.Of(scene);
+        var registry = RenderRegistry.For(scene);
         registry.SortCameras();
         var cameras = registry.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(Color.Black);
@@ -132,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetSceneUniforms(Scene scene, RenderRegistry registry, Vector3 cameraPosition)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = RenderSettings.For(scene);
         var light = registry.MainLight;
         Vector3 dir = light != null ? Handedness.ToRaylib(Vector3.Normalize(light.Direction)) : -Vector3.UnitY;
         Vector3 lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
@@ -248,7 +248,7 @@ internal sealed class SceneRenderer : IDisposable
     // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises; all in one draw.
     private void DrawShadows(Scene scene, RenderRegistry registry, PCamera cam, in Frustum frustum)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = RenderSettings.For(scene);
         if (settings.ShadowStrength <= 0f) return;
         var renderers = registry.Renderers;
         shadows.Begin();

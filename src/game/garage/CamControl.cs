@@ -143,7 +143,7 @@ public sealed class CamControl : Component
         var outward = Vector3.Transform(-Vector3.UnitZ, rotation);
         float goal = closeUp ? CloseUpFraming.OutsideBodywork(ParamsKeeper?.Body.CarBody, target.Position, outward, DistanceCam) : DistanceCam;
         DistanceCam1 += (goal - DistanceCam1) * MathF.Min(step * 7f, 1f);
-        DistanceCam1 = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, outward, DistanceCam1, ObstacleLayers, NearestOrbit);
+        DistanceCam1 = CameraClearance.Distance(PhysicsWorld.For(Scene), target.Position, outward, DistanceCam1, ObstacleLayers, NearestOrbit);
         PlaceAround(target, rotation);
         Transform.SetParent(null);
     }
@@ -162,7 +162,7 @@ public sealed class CamControl : Component
         var behind = Vector3.Transform(new Vector3(0, HeightFollow, -Dist1), EulerAngles.ToQuaternion(new Vector3(0, RotAngle, 0)));
         // In front of any wall or building between the car and the place behind it, so the car is never lost.
         float reach = behind.Length();
-        float clear = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, behind, reach, PhysicsWorld.DefaultRaycastLayers);
+        float clear = CameraClearance.Distance(PhysicsWorld.For(Scene), target.Position, behind, reach, PhysicsWorld.DefaultRaycastLayers);
         Transform.Position = target.Position + (reach > 0f ? behind * (clear / reach) : behind);
     }
 

@@ -29,7 +29,7 @@ public sealed partial class CarConstructorCore
     private float RoomDistance(Ray ray, out SceneObject? room)
     {
         room = null;
-        if (!PhysicsWorld.Of(Scene).Raycast(ray, float.PositiveInfinity, out hit, PointerRayLayers) || IsOnCar(hit.Collider.SceneObject))
+        if (!PhysicsWorld.For(Scene).Raycast(ray, float.PositiveInfinity, out hit, PointerRayLayers) || IsOnCar(hit.Collider.SceneObject))
             return float.PositiveInfinity;
         room = hit.Collider.SceneObject;
         return hit.Distance;

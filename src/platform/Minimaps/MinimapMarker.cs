@@ -9,8 +9,8 @@ public sealed class MinimapMarker : Component
     /// <summary>RGBA colour of the blip.</summary>
     public Vector4 Colour = new(1f, 0.85f, 0.1f, 1f);
 
-    protected internal override void OnEnable() => MinimapMarkers.Of(Scene).Add(this);
-    protected internal override void OnDisable() => MinimapMarkers.Of(Scene).Remove(this);
+    protected internal override void OnEnable() => MinimapMarkers.For(Scene).Add(this);
+    protected internal override void OnDisable() => MinimapMarkers.For(Scene).Remove(this);
 }
 
 /// <summary>The scene's active markers, kept up to date by the markers themselves so maps never search.</summary>
@@ -20,7 +20,7 @@ public sealed class MinimapMarkers : SceneSystem
 
     public IReadOnlyList<MinimapMarker> Active => active;
 
-    public static MinimapMarkers Of(Scene scene) => scene.GetOrAddSystem(static () => new MinimapMarkers());
+    public static MinimapMarkers For(Scene scene) => scene.GetOrAddSystem(static () => new MinimapMarkers());
 
     internal void Add(MinimapMarker marker)
     {

@@ -41,7 +41,7 @@ public abstract class MinimapView : Component
         float mapHeading = TurnsWithPlayer ? heading : 0f;
         PlayerArrowDegrees = heading - mapHeading;
         if (Picture != null) Picture.Window = PlanWindow(player.Position, mapHeading);
-        var markers = MinimapMarkers.Of(Scene).Active;
+        var markers = MinimapMarkers.For(Scene).Active;
         for (int i = 0; i < markers.Count; i++)
             blips.Add(Project(markers[i].Transform.Position, player.Position, mapHeading, markers[i].Colour));
     }

@@ -49,7 +49,7 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Scene).Register(this);
+    protected internal override void OnEnable() => PhysicsWorld.For(Scene).Register(this);
     protected internal override void OnDisable() => world?.Unregister(this);
 
     /// <summary>Static triangle meshes never join a moving body.</summary>

@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     }
 
     /// <summary>The scene's physics world, created on first use.</summary>
-    public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>() ?? scene.AddSystem(new PhysicsWorld());
+    public static PhysicsWorld For(Scene scene) => scene.GetSystem<PhysicsWorld>() ?? scene.AddSystem(new PhysicsWorld());
 
     public override int Order => -100;
 

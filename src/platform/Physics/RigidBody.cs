@@ -216,7 +216,7 @@ public sealed class RigidBody : Component
         LinearVelocity += deltaVelocity;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(Scene).Register(this);
+    protected internal override void OnEnable() => PhysicsWorld.For(Scene).Register(this);
     protected internal override void OnDisable() => world?.Unregister(this);
 
     internal void Attach(BodyLink newLink)

@@ -122,7 +122,7 @@ public sealed class Wheel : Component
 
     protected internal override void OnEnable()
     {
-        world = PhysicsWorld.Of(Scene);
+        world = PhysicsWorld.For(Scene);
         world.Register(this);
     }
 

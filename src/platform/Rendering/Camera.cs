@@ -82,6 +82,6 @@ public sealed class Camera : Component
         return new Vector3(origin.X + (nx + 1f) * 0.5f * size.X, origin.Y + (1f - ny) * 0.5f * size.Y, local.Z);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(Scene).Cameras.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(Scene).Cameras.Remove(this);
+    protected internal override void OnEnable() => RenderRegistry.For(Scene).Cameras.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.For(Scene).Cameras.Remove(this);
 }

@@ -12,6 +12,6 @@ public sealed class Light : Component
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderRegistry.Of(Scene).Lights.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(Scene).Lights.Remove(this);
+    protected internal override void OnEnable() => RenderRegistry.For(Scene).Lights.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.For(Scene).Lights.Remove(this);
 }

@@ -55,6 +55,6 @@ public class MeshRenderer : Component
         return r;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(Scene).Renderers.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(Scene).Renderers.Remove(this);
+    protected internal override void OnEnable() => RenderRegistry.For(Scene).Renderers.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.For(Scene).Renderers.Remove(this);
 }

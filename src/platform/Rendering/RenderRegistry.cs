@@ -12,7 +12,7 @@ public sealed class RenderRegistry : SceneSystem
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Light> Lights { get; } = new();
 
-    public static RenderRegistry Of(Scene scene) => scene.GetOrAddSystem(static () => new RenderRegistry());
+    public static RenderRegistry For(Scene scene) => scene.GetOrAddSystem(static () => new RenderRegistry());
 
     /// <summary>The first enabled light, if any.</summary>
     public Light? MainLight => Lights.Count > 0 ? Lights[0] : null;

@@ -20,5 +20,5 @@ public sealed class RenderSettings : SceneSystem
     public float ShadowStrength = 0.45f;
 
     /// <summary>The scene's settings, created with defaults on first use.</summary>
-    public static RenderSettings Of(Scene scene) => scene.GetOrAddSystem(static () => new RenderSettings());
+    public static RenderSettings For(Scene scene) => scene.GetOrAddSystem(static () => new RenderSettings());
 }

@@ -68,7 +68,7 @@ public static class ScriptTargets
 
         var renderer = obj.GetComponentInChildren<MeshRenderer>();
         var world = renderer != null ? renderer.WorldBounds.Center : obj.Transform.Position;
-        var cameras = RenderRegistry.Of(scene).Cameras;
+        var cameras = RenderRegistry.For(scene).Cameras;
         Camera? best = null;
         Vector2 bestPoint = default;
         foreach (var cam in cameras)

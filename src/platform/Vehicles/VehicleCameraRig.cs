@@ -31,7 +31,7 @@ public sealed class VehicleCameraRig : Component
         var car = playerVehicle;
         if (car == null || !car.Exists) return;
         var look = car.Transform.Position + Vector3.UnitY * LookHeight;
-        var world = PhysicsWorld.Of(Scene);
+        var world = PhysicsWorld.For(Scene);
         var desired = InSight(world, look, DesiredPosition(car.Transform));
         if (placedFor != car)
         {

@@ -131,7 +131,7 @@ public class CamControlTests
         var eye = f.Camera.Transform.Position;
         float behind = Vector3.Dot(car.Position - eye, car.Forward);
         Assert.True(behind > 0f && behind < 2.8f, $"the camera stands {behind} m behind the car, the wall 2.75 m");
-        var world = PhysicsWorld.Of(f.Scene);
+        var world = PhysicsWorld.For(f.Scene);
         Assert.False(world.RaycastScenery(new Ray(eye, car.Position - eye), Vector3.Distance(eye, car.Position), out var hit, PhysicsWorld.DefaultRaycastLayers),
             $"the wall stands between: {hit.Collider?.SceneObject.Name}");
     }

@@ -12,7 +12,7 @@ internal sealed class PhysicsScene
     public PhysicsScene()
     {
         Driver = TestScene.Load(_ => { });
-        World = PhysicsWorld.Of(Scene);
+        World = PhysicsWorld.For(Scene);
     }
 
     public HeadlessDriver Driver { get; }

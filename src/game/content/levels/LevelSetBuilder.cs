@@ -100,7 +100,7 @@ public static class LevelSetBuilder
         skip.AddComponent<UIRect>().Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(220f, 90f));
         skip.AddComponent<Image>().Color = new Vector4(0.95f, 0.75f, 0.2f, 1f);
         var button = skip.AddComponent<Button>();
-        if (gameManager != null) button.OnClick.AddCall(gameManager, "skipStory");
+        if (gameManager != null) button.OnClick.AddCall(gameManager, nameof(GameManager.skipStory));
         var skipLabel = scene.CreateObject("Label", skip);
         skipLabel.AddComponent<TextLabel>().Text = "Skip";
         skipLabel.GetComponent<TextLabel>()!.Color = new Vector4(0.1f, 0.1f, 0.1f, 1f);

@@ -17,7 +17,7 @@ public sealed class ShowroomTapper : Component
     {
         var input = Scene.Input;
         if (!input.PointerDown || input.PressTakenByUI || view == null || !view.IsActiveAndEnabled) return;
-        if (!PhysicsWorld.Of(Scene).Raycast(view, input.PointerPosition, out var hit)) return;
+        if (!PhysicsWorld.For(Scene).Raycast(view, input.PointerPosition, out var hit)) return;
         hit.Collider.SceneObject.GetComponent<SpriteButtonEventHandler>()?.OnMouseDown();
     }
 }

@@ -14,7 +14,7 @@ public sealed class PaintedPanels
 
     private readonly Dictionary<Key, Texture> painted = new();
 
-    public static PaintedPanels Of(GameContext context)
+    public static PaintedPanels For(GameContext context)
     {
         var panels = context.GetService<PaintedPanels>();
         if (panels == null) context.SetService(panels = new PaintedPanels());

@@ -30,7 +30,7 @@ public sealed class ObjectivePointer : Component
 
     protected override void LateUpdate()
     {
-        var markers = MinimapMarkers.Of(Scene).Active;
+        var markers = MinimapMarkers.For(Scene).Active;
         bool show = markers.Count > 0 && View != null && From != null && Arrow != null;
         if (Arrow != null && Arrow.SceneObject.ActiveSelf != show) Arrow.SceneObject.SetActive(show);
         if (!show) return;

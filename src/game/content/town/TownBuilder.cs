@@ -56,7 +56,7 @@ public static class TownBuilder
         var light = sun.AddComponent<Light>();
         light.Intensity = 1.05f;
         light.Color = new Vector4(1f, 0.95f, 0.85f, 1f);
-        var settings = RenderSettings.Of(scene);
+        var settings = RenderSettings.For(scene);
         settings.AmbientSky = new Vector4(0.52f, 0.58f, 0.68f, 1f);
         settings.AmbientGround = new Vector4(0.32f, 0.3f, 0.27f, 1f);
         settings.Fog = true;

@@ -50,7 +50,7 @@ public class ChaseCameraTests
     {
         var camera = town.Rig.Transform.Position;
         var centre = town.Car.GetComponent<BoxCollider>()!.Bounds.Center;
-        var world = PhysicsWorld.Of(town.Car.Scene);
+        var world = PhysicsWorld.For(town.Car.Scene);
         float distance = Vector3.Distance(camera, centre);
         bool blocked = world.RaycastScenery(new Ray(camera, centre - camera), distance, out var hit, PhysicsWorld.DefaultRaycastLayers);
         blocker = blocked ? $"{hit.Collider.SceneObject.Name} {hit.Distance:F2} m from the camera at {camera}" : "";
