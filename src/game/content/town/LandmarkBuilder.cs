@@ -65,9 +65,11 @@ public static class LandmarkBuilder
         }
         var kiosk = GroundRect.Around(cx - 4f, cz, 6f, 9f);
         BuildingBuilder.Add(plan, mesh, kiosk, 1, TownPalette.Rgb(0.92f, 0.92f, 0.88f), 1, 0, shop: true, TownPalette.Awnings[1], litWindows: false);
-        mesh.AddBox(new Vector3(cx + 28f, y + 4f, cz - 14f), new Vector3(0.3f, 8f, 0.3f), TownPalette.Metal);
-        mesh.AddBox(new Vector3(cx + 28f, y + 7f, cz - 14f), new Vector3(0.4f, 2.4f, 1.8f), TownPalette.Awnings[1]);
-        plan.AddSolid(GroundRect.Around(cx + 28f, cz - 14f, 0.2f, 0.2f), y, 8f);
+        var sign = new MeshBuilder();
+        sign.AddBox(new Vector3(0f, 4f, 0f), new Vector3(0.3f, 8f, 0.3f), TownPalette.Metal);
+        sign.AddBox(new Vector3(0f, 7f, 0f), new Vector3(0.4f, 2.4f, 1.8f), TownPalette.Awnings[1]);
+        sign.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), TownPalette.Metal * 0.8f + new Vector4(0, 0, 0, 0.2f));
+        plan.AddProp("Sign", mesh, sign, new Vector3(cx + 28f, y, cz - 14f), 120f, StreetFurniture.PostFoot, StreetFurniture.PostShaft);
         BackRow(plan, mesh, cx, cz, -1, 0);
     }
 

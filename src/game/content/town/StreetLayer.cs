@@ -72,7 +72,6 @@ public static class StreetLayer
         island.AddArc(centre, 0f, RoundaboutIsland - 0.2f, 0f, 360f, 20, KerbHeight + 0.005f, TownPalette.Grass);
         island.AddBox(centre + new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 2.1f, 0.8f), TownPalette.Kerb);
         island.AddBall(centre + new Vector3(0f, 2.9f, 0f), new Vector3(0.9f, 1.1f, 0.9f), TownPalette.Leaves);
-        float half = RoundaboutIsland * 0.7f;
-        plan.AddSolid(GroundRect.Around(Roundabout.X, Roundabout.Y, half, half), 0f, 2.4f);
+        plan.AddRoundSolid(Roundabout, 0f, RoundaboutIsland, 2.4f);
     }
 }
