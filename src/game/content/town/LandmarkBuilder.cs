@@ -25,7 +25,7 @@ public static class LandmarkBuilder
     private static void Garage(TownPlan plan, MeshBuilder mesh, float cx, float cz, Random random)
     {
         var rect = BlockBuilder.RowRect(cx, cz, 0, 1, -16f, 16f, Edge, 18f);
-        BuildingBuilder.Add(plan, mesh, rect, 3, TownPalette.Rgb(0.35f, 0.42f, 0.5f), 0, 1, shop: false, default, litWindows: false);
+        BuildingBuilder.Add(plan, mesh, rect, 3, TownPalette.Rgb(0.35f, 0.42f, 0.5f), 0, 1, shop: false, default, litWindows: false, plainFloors: 2);
         float y = KerbHeight;
         BuildingBuilder.WallQuad(mesh, rect, 0, 1, cx - 4f, cx + 4f, y, y + 4.8f, TownPalette.DarkOpening);
         BuildingBuilder.WallQuad(mesh, rect, 0, 1, cx - 4.3f, cx + 4.3f, y + 4.8f, y + 5.3f, TownPalette.YellowMarking, 0.06f);
@@ -77,7 +77,7 @@ public static class LandmarkBuilder
     private static void Showroom(TownPlan plan, MeshBuilder mesh, float cx, float cz)
     {
         var rect = BlockBuilder.RowRect(cx, cz, 1, 0, -16f, 16f, Edge - 8f, 16f);
-        BuildingBuilder.Add(plan, mesh, rect, 2, TownPalette.Rgb(0.85f, 0.86f, 0.88f), 1, 0, shop: false, default, litWindows: false);
+        BuildingBuilder.Add(plan, mesh, rect, 2, TownPalette.Rgb(0.85f, 0.86f, 0.88f), 1, 0, shop: false, default, litWindows: false, plainFloors: 2);
         BuildingBuilder.WallQuad(mesh, rect, 1, 0, cz - 15f, cz + 15f, KerbHeight + 0.2f, KerbHeight + 5.6f, TownPalette.Glass);
         float y = KerbHeight;
         for (int k = -1; k <= 1; k++)
