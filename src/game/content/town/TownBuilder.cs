@@ -13,7 +13,7 @@ public sealed record TownObjects(SceneObject Root, TownPlan Plan, IReadOnlyList<
 
 /// <summary>
 /// Puts the laid-out town into a scene: one renderer per piece (merged blocks draw in one call each),
-/// the road as a static mesh collider, a static box for every solid, the sun, the sky and the fog.
+/// an undrawn floor as a static mesh collider, a static box for every solid, the sun, the sky and the fog.
 /// </summary>
 public static class TownBuilder
 {
@@ -29,10 +29,9 @@ public static class TownBuilder
         foreach (var (name, builder) in plan.Pieces)
         {
             var piece = scene.CreateObject(name, root);
-            var mesh = built[builder] = builder.Build(name);
-            MeshRenderer.Add(piece, mesh, material);
-            if (name == StreetLayer.RoadPiece) piece.AddComponent<StaticMeshCollider>().Mesh = mesh;
+            MeshRenderer.Add(piece, built[builder] = builder.Build(name), material);
         }
+        scene.CreateObject("Ground", root).AddComponent<StaticMeshCollider>().Mesh = plan.Ground.Build("Ground");
         AddSolids(scene, root, plan);
         AddProps(scene, root, plan, built, material);
         AddSky(scene, root);

@@ -28,6 +28,8 @@ public sealed class TownPlan
     public List<RoundSolid> RoundSolids { get; } = new();
     public List<StreetProp> Props { get; } = new();
     public List<(string Name, MeshBuilder Mesh)> Pieces { get; } = new();
+    /// <summary>The floor's collider: one flat sheet under everything, not drawn.</summary>
+    public MeshBuilder Ground { get; } = new();
 
     public MeshBuilder Piece(string name)
     {
