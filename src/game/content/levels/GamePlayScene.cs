@@ -48,7 +48,7 @@ public static class GamePlayScene
         var pause = scene.Find("Pause");
         pause?.SetActive(false);
 
-        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, null, car.Index));
+        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, car.Index));
         yield return 0.7f;
         if (garageCar != null) GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, garageCar(car.Name)), sets);
 
