@@ -53,6 +53,10 @@ public class ShowroomTests
         Assert.Same(objective, manager.activeObjective);
         driver.Step(Fps);
         Assert.False(Won);
+        // While it shows, the cars behind it take no taps: not even the player's own.
+        driver.ClickAt(ScriptTargets.ScreenPoint(driver.Scene, driver.Scene.Find("Classic")!, out _)!.Value);
+        driver.Step(Fps);
+        Assert.False(Won);
 
         Press("CloseNotYourCarMustang", "the dialog's OK button");
         Assert.False(dialog.ActiveInHierarchy);

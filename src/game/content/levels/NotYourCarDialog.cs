@@ -22,8 +22,10 @@ public static class NotYourCarDialog
         var dialog = scene.CreateObject("notEnoughCashDialog" + carName, parent);
         dialog.AddComponent<Canvas>().SortOrder = CanvasOrder;
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
-        dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
-        var panel = MenuUi.Panel(scene, dialog, "NotYourCarPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1000f, 420f));
+        var backdrop = scene.CreateObject("NotYourCarBackdrop", dialog);
+        backdrop.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        backdrop.AddComponent<Image>().Color = MenuPalette.Backdrop;
+        var panel = MenuUi.Panel(scene, backdrop, "NotYourCarPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1000f, 420f));
         panel.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, panel, "NotYourCarTitle", "NOT YOUR CAR", 60f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(900f, 80f));
         MenuUi.Label(scene, panel, "NotYourCarText", Text(carTitle), 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(900f, 140f));

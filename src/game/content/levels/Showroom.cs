@@ -35,7 +35,7 @@ public static class Showroom
         plates.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var placer = plates.AddComponent<ShowroomPlates>();
         placer.view = camera;
-        var plinth = PrimitiveMeshes.Cylinder(2.9f, 0.12f, 24, "ShowroomPlinth");
+        var plinth = PrimitiveMeshes.Cylinder(2.15f, 0.12f, 24, "ShowroomPlinth");
         var plinthMaterial = new Material(new Vector4(0.78f, 0.8f, 0.84f, 1f));
 
         var cars = PlayerCarLook.Cars;
