@@ -12,11 +12,7 @@ public class StreetFurnitureTests(ITestOutputHelper output)
 
     private static (HeadlessDriver Driver, TownDriving Town) Load()
     {
-        var driver = new HeadlessDriver();
-        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
-        TownDriving town = null!;
-        driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => town = TownDrivingScene.Build(s, withWalkers: false));
-        driver.Host.Start();
+        var (driver, town) = TownDrivingTests.Load();
         // The props settle on their kerbs and fall asleep.
         driver.Step(2 * Fps);
         return (driver, town);

@@ -9,7 +9,8 @@ public class TownDrivingTests
 {
     private const int Fps = 60;
 
-    private static (HeadlessDriver Driver, TownDriving Town) Load(bool walkers = false)
+    /// <summary>The town with the player's car at the garage door, one frame in.</summary>
+    internal static (HeadlessDriver Driver, TownDriving Town) Load(bool walkers = false)
     {
         var driver = new HeadlessDriver();
         driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
