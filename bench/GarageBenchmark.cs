@@ -56,20 +56,18 @@ public sealed class GarageBenchmark : IBenchmark
 
     private static CarConstructorCore Core(Scene scene) => scene.FindComponent<CarConstructorCore>()!;
 
-    /// <summary>The first screen point, scanning from the middle out, whose pointer ray meets a part that can come off.</summary>
+    /// <summary>The first screen point, scanning from the middle out, where the player sees a part that can come off.</summary>
     internal static Vector2 PointOnAPart(Scene scene)
     {
-        var camera = Core(scene).GetComponent<Platform.Rendering.Camera>()!;
+        var core = Core(scene);
+        var camera = core.GetComponent<Platform.Rendering.Camera>()!;
         var screen = scene.Input.ScreenSize;
-        var world = PhysicsWorld.Of(scene);
         for (int ring = 0; ring < 40; ring++)
         for (int k = 0; k < 16; k++)
         {
             float angle = k * MathF.PI / 8f;
             var p = screen * 0.5f + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ring * 8f;
-            if (world.Raycast(camera.ScreenPointToRay(p), float.PositiveInfinity, out var hit)
-                && hit.Collider.SceneObject.GetComponent<CarPart>() is { unMountable: true })
-                return p;
+            if (core.FirstSeenObject(camera.ScreenPointToRay(p))?.GetComponent<CarPart>() is { unMountable: true }) return p;
         }
         throw new InvalidOperationException("no part of the car is under any pointer point");
     }

@@ -8,6 +8,7 @@ namespace Torqwerk.Desktop;
 public sealed class LaunchOptions
 {
     public bool Help;
+    public bool Version;
     public WindowMode? Mode;
     public int Width = 1280, Height = 720;
     public bool SizeGiven;
@@ -33,6 +34,7 @@ public static class CommandLine
     private static readonly (string Flag, string Arg, string Help)[] Flags =
     {
         ("--help", "", "show this list and exit"),
+        ("--version", "", "print the game's version and exit"),
         ("--windowed", "", "start in a window"),
         ("--fullscreen", "", "start in fullscreen"),
         ("--size", "WxH", "window size in pixels, e.g. 1600x900"),
@@ -75,6 +77,7 @@ public static class CommandLine
             string? error = flag switch
             {
                 "--help" or "-h" => Set(() => o.Help = true),
+                "--version" => Set(() => o.Version = true),
                 "--windowed" => Set(() => o.Mode = WindowMode.Windowed),
                 "--fullscreen" => Set(() => o.Mode = WindowMode.Fullscreen),
                 "--mute" => Set(() => o.Mute = true),

@@ -1,6 +1,5 @@
 using Torqwerk.Platform.Hosting;
 using System.Globalization;
-using System.Reflection;
 
 namespace Torqwerk.Desktop;
 
@@ -38,8 +37,7 @@ public static class CrashReporter
             Directory.CreateDirectory(folder.Crashes);
             string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             string file = Path.Combine(folder.Crashes, $"crash-{stamp}.txt");
-            string version = Assembly.GetExecutingAssembly().GetName().Version?.ToString() ?? "unknown";
-            string text = $"Torqwerk {version}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
+            string text = $"{GameVersion.Banner}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
             File.WriteAllText(file, HideHome(text));
             return file;
         }

@@ -14,7 +14,7 @@ public static class GameSetup
     {
         var log = new Log { MinimumLevel = options.LogLevel };
         log.AddSink(new ConsoleLogSink());
-        var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal);
+        var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal, GameVersion.Banner);
         if (files == null) return null;
         var context = new GameContext(log);
         files.AttachTo(context);

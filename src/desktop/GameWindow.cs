@@ -83,6 +83,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        WindowIcon.Apply(context.Log);
         // ESC is the game's pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         context.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

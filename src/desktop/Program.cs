@@ -19,6 +19,11 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Banner);
+            return 0;
+        }
         var folder = DataFolder.Resolve(options.DataDir);
         return CrashReporter.Guard(folder, () => options.Monkey != null ? MonkeyRun.Run(options, folder)
             : options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder));

@@ -20,6 +20,7 @@ public sealed class CrashReporterTests
 
             Assert.Equal(Program.ExitCrash, code);
             string report = File.ReadAllText(Assert.Single(Directory.GetFiles(paths.Crashes, "crash-*.txt")));
+            Assert.StartsWith(GameVersion.Banner + "\n", report);
             Assert.Contains("InvalidOperationException", report);
             Assert.Contains("broken in ~/game", report);
             Assert.DoesNotContain(home + "/", report);

@@ -9,10 +9,18 @@ internal static class ProgramProcess
 
     public static Outcome Run(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "torqwerk.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         adjust?.Invoke(psi);
+        return Run(psi);
+    }
+
+    /// <summary>Runs any program (a published build, say) and collects what it printed.</summary>
+    public static Outcome Run(ProcessStartInfo psi)
+    {
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
@@ -20,7 +28,7 @@ internal static class ProgramProcess
         if (!p.WaitForExit(120_000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"torqwerk {string.Join(' ', psi.ArgumentList.Skip(1))} did not exit");
+            throw new TimeoutException($"{psi.FileName} {string.Join(' ', psi.ArgumentList)} did not exit");
         }
         return new Outcome(p.ExitCode, output, err.Result);
     }

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Torqwerk.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -11,6 +13,25 @@ public sealed class ProgramTests
         foreach (var flag in new[] { "--windowed", "--fullscreen", "--size", "--mute", "--data-dir", "--seed", "--level",
                      "--reset-progress", "--log-level", "--headless", "--script", "--frames", "--monkey", "--minutes" })
             Assert.Contains(flag, r.Out);
+    }
+
+    [Fact]
+    public void Version_prints_the_build_version_which_also_heads_the_log()
+    {
+        // The tests are built with the same version as the program: Directory.Build.props sets both.
+        string version = typeof(ProgramTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        var r = ProgramProcess.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Torqwerk {version}", r.Out.Trim());
+
+        string dir = Directory.CreateTempSubdirectory("torqwerk-version-").FullName;
+        try
+        {
+            Assert.Equal(0, ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--data-dir", dir }).ExitCode);
+            string log = Assert.Single(Directory.GetFiles(Path.Combine(dir, "logs"), "*.log"));
+            Assert.EndsWith($"INFO  Torqwerk {version}", File.ReadLines(log).First());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Theory]

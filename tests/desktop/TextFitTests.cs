@@ -240,6 +240,7 @@ public sealed class TextFitTests(WindowFixture fixture)
                 ["headerTxt"] = new[] { LevelSelectionScene.CarHeader, LevelSelection.StageHeader },
                 ["SpeedText"] = new[] { "888" },
                 ["ObjectiveDistance"] = new[] { "990+ m" },
+                ["PedestrianNoticeText"] = new[] { PedestrianHitNotice.HurtText, PedestrianHitNotice.KillText },
                 ["PartTooltipText"] = parts.Select(p => PartTooltip.Describe(p, core?.HolderOf(p))).Concat(parts.Select(p => PartTooltip.Describe(p, null))).ToArray(),
                 ["SuccessText"] = new[]
                 {

@@ -44,10 +44,20 @@ internal sealed class GpuTextures
         {
             e = new TargetEntry { Target = Raylib.LoadRenderTexture(target.Width, target.Height) };
             Raylib.SetTextureFilter(e.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            // A window reaching past a picture's edge shows the edge, not the far side.
+            Raylib.SetTextureWrap(e.Target.Texture, TextureWrap.Clamp);
             targets[target] = e;
         }
         e.LastUsed = unusedTargets.Frame;
         return e.Target;
+    }
+
+    /// <summary>Keeps a target's picture wanted without drawing into it; false when it has none on the GPU.</summary>
+    public bool Keep(RenderTarget target)
+    {
+        if (!targets.TryGetValue(target, out var e)) return false;
+        e.LastUsed = unusedTargets.Frame;
+        return true;
     }
 
     public void EndFrame()

@@ -63,7 +63,13 @@ internal sealed class SceneRenderer : IDisposable
         if (cameras.Count == 0) Raylib.ClearBackground(Color.Black);
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < cameras.Count; i++)
-                if ((cameras[i].TargetTexture != null) == (pass == 0)) DrawCamera(scene, registry, cameras[i], screenWidth, screenHeight);
+            {
+                var cam = cameras[i];
+                if ((cam.TargetTexture != null) != (pass == 0)) continue;
+                // A one-off picture is drawn again only when its target was lost.
+                if (cam.DrawsOnce && cam.TargetTexture != null && Textures.Keep(cam.TargetTexture)) continue;
+                DrawCamera(scene, registry, cam, screenWidth, screenHeight);
+            }
         meshes.EndFrame();
     }
 

@@ -69,11 +69,38 @@ internal sealed class UIRenderer
             Raylib.DrawRectangleRec(dest, color);
             return;
         }
+        if (image.Window is { } window)
+        {
+            DrawWindow(tex, window, flipped, dest, color);
+            return;
+        }
         // The filled part shows the matching part of the texture, not a squeezed whole.
         float u0 = (part.X - rect.X) / rect.Width, v0 = (part.Y - rect.Y) / rect.Height;
         var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, part.Width / rect.Width * tex.Width, part.Height / rect.Height * tex.Height);
-        if (flipped) source = new Rectangle(source.X, tex.Height - source.Y, source.Width, -source.Height);
+        // A negative height flips: the picture's part then lies mirrored at the texture's other end.
+        if (flipped) source = new Rectangle(source.X, tex.Height - source.Y - source.Height, source.Width, -source.Height);
         Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    // A turned window into a picture: one quad with its own texture coordinate at each corner.
+    private static void DrawWindow(Texture2D tex, in UvQuad window, bool flipped, in Rectangle dest, Color color)
+    {
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Corner(window.TopLeft, flipped, dest.X, dest.Y);
+        Corner(window.BottomLeft, flipped, dest.X, dest.Y + dest.Height);
+        Corner(window.BottomRight, flipped, dest.X + dest.Width, dest.Y + dest.Height);
+        Corner(window.TopRight, flipped, dest.X + dest.Width, dest.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 uv, bool flipped, float x, float y)
+    {
+        Rlgl.TexCoord2f(uv.X, flipped ? 1f - uv.Y : uv.Y);
+        Rlgl.Vertex2f(x, y);
     }
 
     // A clock-like fill: a pie sector clipped to the rectangle.

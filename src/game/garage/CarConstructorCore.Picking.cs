@@ -15,21 +15,29 @@ public sealed partial class CarConstructorCore
     private static readonly Vector4 NoHighlightColor = new(0f, 0f, 0f, 1f);
     private const int PointerRayLayers = PhysicsWorld.DefaultRaycastLayers;
 
+    private PointerClick click;
+
     private void RayCasting()
     {
-        if (VehicleMaintenanceHandler.isDragStart || CameraController == null) return;
+        bool clicked = click.Update(Scene.Input, Time.UnscaledTime);
+        if (VehicleMaintenanceHandler.isDragStart || CameraController == null)
+        {
+            // A press that turned into a camera drag is no click, whatever happens when it is let go.
+            click.Cancel();
+            return;
+        }
         var camera = GetComponent<Camera>();
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(Scene.Input.PointerPosition);
         if (objectHit == null) SetCursor(null);
 
-        if (!PhysicsWorld.Of(Scene).Raycast(ray, float.PositiveInfinity, out hit, PointerRayLayers))
+        var hitObject = FirstSeenObject(ray);
+        if (hitObject == null)
         {
             if (objectHit != null && GetCarPart(objectHit) != null) UnHightlight(objectHit);
             objectHit = null;
             return;
         }
-        var hitObject = hit.Collider.SceneObject;
         if (objectHit != null && objectHit != hitObject && GetCarPart(objectHit) != null) UnHightlight(objectHit);
         objectHit = hitObject;
 
@@ -40,7 +48,7 @@ public sealed partial class CarConstructorCore
             return;
         }
         Hightlight(objectHit);
-        if (Scene.Input.PointerDown && !Scene.Input.PressTakenByUI) Press(e);
+        if (clicked) Press(e);
         SetCursor(e.unMountable ? MountCursor : null);
     }
 

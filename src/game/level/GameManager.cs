@@ -262,9 +262,15 @@ public sealed class GameManager : Component
 
     public void ReducePlayerHealth(float damage)
     {
+        // Damage that is not a number would leave the health unreadable, or lose the level on nothing.
+        if (!float.IsFinite(damage))
+        {
+            Scene.Log.Warning($"Ignored player damage of {damage}");
+            return;
+        }
         playerHealth -= damage;
         if (HealthSlider != null) HealthSlider.Value = playerHealth;
-        if (playerHealth > 0f || !deadOnce) return;
+        if (!(playerHealth <= 0f && deadOnce)) return;
         gameOver = true;
         deadOnce = false;
         var ui = UIManager.instance;

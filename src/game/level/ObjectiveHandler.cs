@@ -23,6 +23,8 @@ public sealed class ObjectiveHandler : Component
     public SceneObject? pos;
 
     private Sequence? cutScene;
+    /// <summary>The player's car, held on its brakes while the cut-scene shows something else.</summary>
+    private VehicleController? heldCar;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -47,6 +49,7 @@ public sealed class ObjectiveHandler : Component
         manager?.miniMap2?.SetActive(false);
         manager?.vehicleCamera?.SetActive(false);
         manager?.vehicleCanvas?.SetActive(false);
+        HoldCar();
 
         for (int i = 0; i < animScene.Length; i++)
         {
@@ -57,6 +60,7 @@ public sealed class ObjectiveHandler : Component
 
         manager?.miniMap?.SetActive(true);
         manager?.miniMap2?.SetActive(true);
+        ReleaseCar();
         updateObjective();
         if (enableSpriteButtons)
             foreach (var button in Scene.FindComponents<SpriteButtonEventHandler>(includeInactive: true))
@@ -71,9 +75,28 @@ public sealed class ObjectiveHandler : Component
     /// <summary>Puts the car the driving camera follows at <see cref="pos"/>, keeping its heading.</summary>
     public void setCarPosition()
     {
-        var rig = GameManager.instance?.vehicleCamera?.GetComponentInChildren<VehicleCameraRig>(includeInactive: true);
-        var car = rig?.playerVehicle;
+        var car = PlayerCar();
         if (car == null || pos == null) return;
         car.Teleport(pos.Transform.Position, car.Transform.Rotation);
     }
+
+    /// <summary>The player does not see the car while the cut-scene plays, so it must not drive on by itself.</summary>
+    private void HoldCar()
+    {
+        if (heldCar != null) return;
+        heldCar = PlayerCar();
+        heldCar?.Hold();
+    }
+
+    private void ReleaseCar()
+    {
+        if (heldCar != null && heldCar.Exists) heldCar.Release();
+        heldCar = null;
+    }
+
+    // A cut-scene cut short (its objective hidden or removed) still hands the car back.
+    protected override void OnDisable() => ReleaseCar();
+
+    private static VehicleController? PlayerCar() =>
+        GameManager.instance?.vehicleCamera?.GetComponentInChildren<VehicleCameraRig>(includeInactive: true)?.playerVehicle;
 }

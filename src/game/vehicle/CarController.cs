@@ -133,9 +133,6 @@ public sealed partial class CarController : Component
     {
         // A stopped engine has no limiter to wind down: its motor torque simply goes to zero.
         bool limiting = isRedlined && engineWorks;
-        // Below the top gear the next upshift takes the revs down; in the top gear nothing would, and a torque
-        // only wound down step by step still drives the car past the redline, so there the limiter cuts it.
-        bool cutOff = limiting && CurrentGear >= GearRatios.Length;
         foreach (var wheel in wheels)
         {
             var physics = wheel.WheelPhysics;
@@ -144,7 +141,7 @@ public sealed partial class CarController : Component
             if (wheel.WCRotationHolder != null) wheel.WCRotationHolder.Rotation = wheel.WCRotation;
             if (physics == null) continue;
 
-            if (limiting && physics.MotorTorque != 0f) physics.MotorTorque = cutOff ? 0f : physics.MotorTorque - 50f * Sign(WheelRPM);
+            if (limiting && physics.MotorTorque != 0f) physics.MotorTorque -= RevLimiterStep * Sign(WheelRPM);
             if (isBraking) physics.BrakeTorque = engineWorks ? wheel.BrakingEfficiency : MathF.Max(wheel.BrakingEfficiency, ParkingBrakeTorque);
             if (!isHandBraking && !isBraking) physics.BrakeTorque = 0f;
             if (wheel.handbrake) ApplyHandbrake(wheel, physics);
@@ -160,6 +157,9 @@ public sealed partial class CarController : Component
         TempFriction.Stiffness = isHandBraking ? HandbrakeSidewaysFriction : wheel.DefaultSidewaysFriction;
         physics.SidewaysFriction = TempFriction;
     }
+
+    /// <summary>Motor torque the rev limiter takes off every driven wheel in each physics step above the limit.</summary>
+    private const float RevLimiterStep = 50f;
 
     private static float Sign(float x) => x >= 0f ? 1f : -1f;
 

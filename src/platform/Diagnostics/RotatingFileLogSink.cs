@@ -13,14 +13,17 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     private readonly string folder;
     private readonly Func<DateTime> utcNow;
+    private readonly string? heading;
     private StreamWriter? writer;
     private long written;
 
     /// <param name="utcNow">The host's clock, for file names and line times.</param>
-    public RotatingFileLogSink(string folder, Func<DateTime> utcNow)
+    /// <param name="heading">The first line of every file (the program and its version), so any one file names what wrote it.</param>
+    public RotatingFileLogSink(string folder, Func<DateTime> utcNow, string? heading = null)
     {
         this.folder = Path.GetFullPath(folder);
         this.utcNow = utcNow;
+        this.heading = heading;
         StartFile();
     }
 
@@ -61,6 +64,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
             writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             CurrentFile = path;
             written = 0;
+            if (heading != null) writer.WriteLine($"{UtcStamp.ForLine(utcNow())} INFO  {heading}");
             DeleteOldFiles();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

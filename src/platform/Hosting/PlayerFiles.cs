@@ -13,13 +13,13 @@ public sealed class PlayerFiles : IDisposable
     private readonly RotatingFileLogSink logFile;
     private readonly Log log;
 
-    private PlayerFiles(DataFolder folder, InstanceLock instanceLock, Log log, Func<DateTime> utcNow)
+    private PlayerFiles(DataFolder folder, InstanceLock instanceLock, Log log, Func<DateTime> utcNow, string? logHeading)
     {
         Folder = folder;
         this.instanceLock = instanceLock;
         this.log = log;
         folder.CreateSubfolders();
-        logFile = new RotatingFileLogSink(folder.Logs, utcNow);
+        logFile = new RotatingFileLogSink(folder.Logs, utcNow, logHeading);
         log.AddSink(logFile);
         Progress = new FileStoredSettings(folder.ProgressFile, log, Notices, utcNow);
         Options = new FileStoredSettings(folder.OptionsFile, log, Notices, utcNow);
@@ -37,13 +37,14 @@ public sealed class PlayerFiles : IDisposable
     /// <paramref name="refusal"/> says why, for the player, and nothing has been written.
     /// </summary>
     /// <param name="utcNow">The host's clock (file names, log and event times).</param>
-    public static PlayerFiles? Open(DataFolder folder, Log log, Func<DateTime> utcNow, out string refusal)
+    /// <param name="logHeading">The first line of each log file: the program and its version.</param>
+    public static PlayerFiles? Open(DataFolder folder, Log log, Func<DateTime> utcNow, out string refusal, string? logHeading = null)
     {
         var held = InstanceLock.TryAcquire(folder, out refusal);
         if (held == null) return null;
         try
         {
-            return new PlayerFiles(folder, held, log, utcNow);
+            return new PlayerFiles(folder, held, log, utcNow, logHeading);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

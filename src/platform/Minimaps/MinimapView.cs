@@ -1,6 +1,6 @@
 using System.Numerics;
-using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Platform.Minimaps;
 
@@ -8,16 +8,20 @@ namespace Torqwerk.Platform.Minimaps;
 public readonly record struct MinimapBlip(Vector2 Point, bool OnEdge, Vector4 Colour);
 
 /// <summary>
-/// A map seen from above around a tracked object: a top-down camera over it, and the blips of the
-/// scene's markers placed on the map. The corner map turns with the player; the large map keeps north up.
+/// A map around a tracked object: a window into a top-down plan picture of the whole ground, drawn once,
+/// moved and turned each frame, and the blips of the scene's markers placed on it. The corner map turns
+/// with the player; the large map keeps north up.
 /// </summary>
 public abstract class MinimapView : Component
 {
-    /// <summary>Top-down camera drawing the map (usually into a render target the HUD shows).</summary>
-    public Camera? MapCamera;
+    /// <summary>The image that shows the plan; its window follows the tracked object.</summary>
+    public Image? Picture;
+    /// <summary>Where the plan picture's centre lies on the ground (X, Z), north up.</summary>
+    public Vector2 PlanCentre;
+    /// <summary>Half the width of the ground the whole plan picture shows, in metres.</summary>
+    public float PlanHalfSize = 100f;
     /// <summary>Half the width of the ground the map shows, in metres.</summary>
     public float Range = 60f;
-    public float CameraHeight = 120f;
 
     private readonly List<MinimapBlip> blips = new();
 
@@ -36,7 +40,7 @@ public abstract class MinimapView : Component
         float heading = Heading(player.Forward);
         float mapHeading = TurnsWithPlayer ? heading : 0f;
         PlayerArrowDegrees = heading - mapHeading;
-        PlaceCamera(player.Position, mapHeading);
+        if (Picture != null) Picture.Window = PlanWindow(player.Position, mapHeading);
         var markers = MinimapMarkers.Of(Scene).Active;
         for (int i = 0; i < markers.Count; i++)
             blips.Add(Project(markers[i].Transform.Position, player.Position, mapHeading, markers[i].Colour));
@@ -57,13 +61,20 @@ public abstract class MinimapView : Component
         return new MinimapBlip(onEdge ? point / reach : point, onEdge, colour);
     }
 
-    private void PlaceCamera(Vector3 centre, float mapHeading)
+    /// <summary>The square of ground <see cref="Range"/> around <paramref name="centre"/>, its up along the heading, as plan coordinates.</summary>
+    public UvQuad PlanWindow(Vector3 centre, float mapHeading)
     {
-        if (MapCamera == null) return;
-        MapCamera.Orthographic = true;
-        MapCamera.OrthographicSize = Range;
         float rad = mapHeading * MathF.PI / 180f;
-        var up = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
-        MapCamera.Transform.SetPositionAndRotation(centre + Vector3.UnitY * CameraHeight, Transform.LookRotation(-Vector3.UnitY, up));
+        var up = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * Range;
+        var right = new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * Range;
+        var c = new Vector2(centre.X, centre.Z);
+        return new UvQuad(ToPlan(c - right + up), ToPlan(c + right + up), ToPlan(c + right - up), ToPlan(c - right - up));
+    }
+
+    // Ground (X east, Z north) to plan picture coordinates (top-left origin, north at the top).
+    private Vector2 ToPlan(Vector2 ground)
+    {
+        var p = (ground - PlanCentre) / (2f * PlanHalfSize);
+        return new Vector2(0.5f + p.X, 0.5f - p.Y);
     }
 }

@@ -21,6 +21,8 @@ public sealed class Wheel : Component
     private const float HoldSpeed = 0.5f;        // m/s below which grip blends to its peak
     private const float SlipSpeedFloor = 1f;     // m/s: slips are measured against at least this speed
     private const float SpringStepBound = 0.5f;  // k h^2 / m: explicit steps diverge at 4, four wheels share a body
+    private const float ControlledSlipShare = 0.8f; // of the peak slip, where slip control holds a worked wheel
+    private const float SlipControlLockSpeed = 2f;  // m/s below which slip control lets a brake lock the wheel
 
     private float radius = 0.4f, mass = 20f, suspensionDistance = 0.3f, spring = 35000f, damper = 4500f, targetPosition = 0.5f;
     private float motorTorque, brakeTorque, steerAngle;
@@ -66,6 +68,9 @@ public sealed class Wheel : Component
         get => steerAngle;
         set { if (!Accept(value, nameof(SteerAngle))) return; if (value != steerAngle) body?.WakeUp(); steerAngle = value; }
     }
+
+    /// <summary>Anti-lock brakes and traction control: the wheel's slip is held short of the tyre's peak while a brake or the motor works it.</summary>
+    public bool SlipControl { get; set; }
 
     public WheelFrictionCurve ForwardFriction { get => forwardFriction; set { if (AcceptCurve(value, nameof(ForwardFriction))) forwardFriction = value; } }
     public WheelFrictionCurve SidewaysFriction { get => sidewaysFriction; set { if (AcceptCurve(value, nameof(SidewaysFriction))) sidewaysFriction = value; } }
@@ -238,7 +243,8 @@ public sealed class Wheel : Component
         float brakeImpulse = brakeTorque * h;
         float longImpulse = 0f;
         bool locked = false;
-        if (brakeImpulse > 0f)
+        // Slip control lets a brake lock the wheel only at a crawl, where stopping and holding the car is what is wanted.
+        if (brakeImpulse > 0f && !(SlipControl && MathF.Abs(vLong) > SlipControlLockSpeed))
         {
             // Held by the brake, the wheel is part of the body: the tyre may take up the whole slip.
             float lockedSlipImpulse = Math.Clamp(-vLong / invAlong, -maxForward, maxForward);
@@ -259,7 +265,7 @@ public sealed class Wheel : Component
         float sideImpulse = -MathF.Sign(vLat) * MathF.Min(maxSide, MathF.Abs(vLat) / InverseMassAt(jb, r, side));
 
         // One contact patch: driving or braking and cornering share the peak grip (friction ellipse).
-        float peakForward = Peak(forwardFriction) * load * h, peakSide = Peak(sidewaysFriction) * load * h;
+        float peakForward = forwardFriction.Peak * load * h, peakSide = sidewaysFriction.Peak * load * h;
         if (peakForward > 0f && peakSide > 0f)
         {
             float fx = longImpulse / peakForward, fy = sideImpulse / peakSide;
@@ -272,8 +278,10 @@ public sealed class Wheel : Component
             }
         }
 
-        spin = locked ? 0f : BrakeTowardsZero(driven - longImpulse * radius / inertia, brakeImpulse / inertia);
-        spin = Math.Clamp(spin, -MaxSpin, MaxSpin);
+        float unpowered = spin - longImpulse * radius / inertia;
+        float next = locked ? 0f : BrakeTowardsZero(driven - longImpulse * radius / inertia, brakeImpulse / inertia);
+        if (SlipControl && !locked) next = ControlSlip(next, unpowered, vLong, reference);
+        spin = Math.Clamp(next, -MaxSpin, MaxSpin);
 
         Push(jb, ground, groundMoves, along * longImpulse + side * sideImpulse, point);
     }
@@ -289,6 +297,20 @@ public sealed class Wheel : Component
         float stiffness = MathF.Min(spring, SpringStepBound / (h * h * invMass));
         float damping = MathF.Min(damper, 1f / (h * invMass));
         return stiffness * (compression - targetPosition * suspensionDistance) + damping * compressionSpeed;
+    }
+
+    /// <summary>
+    /// Anti-lock brakes and traction control: where the brake or the motor would take the wheel's slip past
+    /// <see cref="ControlledSlipShare"/> of the tyre's peak slip, they ease off just enough to hold it there,
+    /// never turning the wheel faster or slower than it would roll with neither.
+    /// </summary>
+    private float ControlSlip(float next, float unpowered, float vLong, float reference)
+    {
+        float slip = ControlledSlipShare * forwardFriction.ExtremumSlip * reference;
+        float lowest = (vLong - slip) / radius, highest = (vLong + slip) / radius;
+        if (next < lowest) return MathF.Max(next, MathF.Min(lowest, unpowered));
+        if (next > highest) return MathF.Min(next, MathF.Max(highest, unpowered));
+        return next;
     }
 
     private void SpinAlone(float dt, float h)
@@ -310,11 +332,8 @@ public sealed class Wheel : Component
     private static float Grip(in WheelFrictionCurve curve, float slip, float hold)
     {
         float value = curve.Evaluate(slip);
-        return value + (Peak(curve) - value) * hold;
+        return value + (curve.Peak - value) * hold;
     }
-
-    private static float Peak(in WheelFrictionCurve curve) =>
-        MathF.Max(MathF.Max(curve.ExtremumValue, curve.AsymptoteValue) * curve.Stiffness, 0f);
 
     private static Vector3 ContactVelocity(JBody jb, JBody? ground, Vector3 point, Vector3 r)
     {

@@ -25,6 +25,9 @@ public struct WheelFrictionCurve
     public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f);
     public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f);
 
+    /// <summary>The highest coefficient anywhere on the curve.</summary>
+    public readonly float Peak => MathF.Max(MathF.Max(ExtremumValue, AsymptoteValue) * Stiffness, 0f);
+
     /// <summary>The coefficient at a slip (its sign is ignored).</summary>
     public readonly float Evaluate(float slip)
     {

@@ -20,6 +20,11 @@ public sealed class Camera : Component
     public int CullingMask = ~0;
     public Vector4 ClearColor = new(0.45f, 0.6f, 0.8f, 1f);
     public bool ClearDepthOnly;
+    /// <summary>
+    /// Draws into its target once and then only keeps it, for a picture that never changes (a map plan):
+    /// the renderer draws it again only if the picture was lost.
+    /// </summary>
+    public bool DrawsOnce;
 
     /// <summary>Pixel size of what this camera draws into: its target, or its share of the screen.</summary>
     public Vector2 PixelSize(Vector2 screenSize) => TargetTexture != null

@@ -6,7 +6,8 @@ namespace Torqwerk.Platform.Rendering;
 /// <summary>
 /// Draws a skinned mesh in one call, each vertex following its bone. The mesh is modelled in this object's
 /// space in the pose the bones had when bound; after the frame's animation the bone matrices (modelled
-/// position to posed position, both in this object's space) are refreshed in place, allocating nothing.
+/// position to posed position, both in this object's space) are due, and refreshed in place, allocating nothing,
+/// when something reads them or the bounds: a run that draws nothing never pays for the pose.
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
@@ -17,8 +18,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     public Transform[] Bones = Array.Empty<Transform>();
     /// <summary>Per bone: this object's space to the bone's, in the modelled pose.</summary>
     public Matrix4x4[] BindPoses = Array.Empty<Matrix4x4>();
-    /// <summary>Per bone: modelled position to posed position, in this object's space.</summary>
-    public Matrix4x4[] BoneMatrices = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] boneMatrices = Array.Empty<Matrix4x4>();
+    private bool poseDue;
     // Per bone, the modelled bounds of its vertices, so culling and shadows follow a swinging limb.
     private Bounds[] boneBounds = Array.Empty<Bounds>();
     private bool[] boneUsed = Array.Empty<bool>();
@@ -29,7 +30,17 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 
     /// <summary>Whether the bones can pose this mesh: the one bound, with a bone for each index (else it is drawn as modelled).</summary>
     public bool CanSkin => Mesh != null && Mesh == boundMesh && Mesh.IsSkinned && bonesNamed <= Bones.Length && Bones.Length <= MaxBones
-        && BoneMatrices.Length == Bones.Length;
+        && boneMatrices.Length == Bones.Length;
+
+    /// <summary>Per bone: modelled position to posed position, in this object's space, as the bones stood after the last frame.</summary>
+    public Matrix4x4[] BoneMatrices
+    {
+        get
+        {
+            if (poseDue) Refresh();
+            return boneMatrices;
+        }
+    }
 
     /// <summary>Adds a renderer whose mesh was modelled in the bones' present pose.</summary>
     public static SkinnedMeshRenderer Add(SceneObject obj, Mesh mesh, Material material, Transform[] bones, bool castShadows = false)
@@ -47,11 +58,11 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         Mesh = boundMesh = mesh;
         Bones = bones;
         BindPoses = new Matrix4x4[bones.Length];
-        BoneMatrices = new Matrix4x4[bones.Length];
+        boneMatrices = new Matrix4x4[bones.Length];
         for (int i = 0; i < bones.Length; i++)
         {
             Matrix4x4.Invert(BoneToRoot(bones[i]), out BindPoses[i]);
-            BoneMatrices[i] = Matrix4x4.Identity;
+            boneMatrices[i] = Matrix4x4.Identity;
         }
         boneBounds = new Bounds[bones.Length];
         boneUsed = new bool[bones.Length];
@@ -67,17 +78,19 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             else boneBounds[b].Encapsulate(positions[v]);
         }
         hasPosed = false;
+        poseDue = false;
     }
 
     /// <summary>Reads the bones' pose into <see cref="BoneMatrices"/> and the posed bounds.</summary>
     public void Refresh()
     {
+        poseDue = false;
         if (!CanSkin) return;
         hasPosed = false;
         for (int i = 0; i < Bones.Length; i++)
         {
             var m = BindPoses[i] * BoneToRoot(Bones[i]);
-            BoneMatrices[i] = m;
+            boneMatrices[i] = m;
             if (!boneUsed[i]) continue;
             var b = boneBounds[i].Transformed(m);
             if (!hasPosed) { posed = b; hasPosed = true; }
@@ -85,9 +98,16 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         }
     }
 
-    protected override Bounds LocalBounds => hasPosed && CanSkin ? posed : Mesh!.Bounds;
+    protected override Bounds LocalBounds
+    {
+        get
+        {
+            if (poseDue) Refresh();
+            return hasPosed && CanSkin ? posed : Mesh!.Bounds;
+        }
+    }
 
-    protected internal override void LateUpdate() => Refresh();
+    protected internal override void LateUpdate() => poseDue = true;
 
     // Walks up to this object composing the local poses; a bone elsewhere goes through world space.
     private Matrix4x4 BoneToRoot(Transform bone)

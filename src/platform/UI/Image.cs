@@ -1,8 +1,16 @@
+using System.Numerics;
+
 namespace Torqwerk.Platform.UI;
 
 public enum ImageType { Simple, Filled }
 
 public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>
+/// The texture coordinates at an image's four corners (0..1, top-left origin, as the picture looks):
+/// a turned or moved window into a larger picture. Coordinates outside 0..1 show the picture's edge.
+/// </summary>
+public readonly record struct UvQuad(Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft);
 
 /// <summary>
 /// A coloured rectangle, optionally textured, optionally filled to a fraction (a bar or a radial clock).
@@ -11,6 +19,8 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 public sealed class Image : UIGraphic
 {
     public object? Texture;
+    /// <summary>The part of the texture shown, when not the whole of it.</summary>
+    public UvQuad? Window;
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>Horizontal: 0 fills from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.

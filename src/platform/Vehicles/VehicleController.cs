@@ -17,13 +17,20 @@ public sealed class VehicleWheel
 /// <summary>
 /// A drivable car for the driving levels: a rigid body on physics wheels, steered, driven and braked from
 /// the "Vertical" and "Horizontal" axes and the on-screen controls, with an engine sound whose pitch and
-/// volume rise with speed and throttle. Its speed is reported in km/h.
+/// volume rise with speed and throttle. Its speed is reported in km/h. Left alone it slows as a car does:
+/// the tyres roll against the road, the air drags the body, and the engine brakes the driven wheels while
+/// the throttle is off. Its wheels have anti-lock brakes and traction control.
 /// </summary>
 public sealed class VehicleController : Component
 {
+    private const float Gravity = 9.81f;
+    /// <summary>km/h over which the engine braking fades in from a standstill, as the engine falls to idle.</summary>
+    private const float EngineBrakeFadeSpeed = 10f;
+
     public VehicleWheel[] Wheels = Array.Empty<VehicleWheel>();
     /// <summary>Torque per driven wheel at full throttle, in newton metres.</summary>
     public float MaxMotorTorque = 900f;
+    /// <summary>Service brake torque per wheel, in newton metres; the anti-lock brakes may ease it off.</summary>
     public float MaxBrakeTorque = 2500f;
     /// <summary>Steering lock at a standstill, in degrees; it narrows with speed so fast cars stay steady.</summary>
     public float MaxSteerAngle = 32f;
@@ -32,7 +39,16 @@ public sealed class VehicleController : Component
     public float TopSpeed = 110f;
     public float ReverseTopSpeed = 25f;
 
+    /// <summary>Air drag per (km/h)² in newtons: half the air density times the drag coefficient times the frontal area, over 3.6².</summary>
+    public float AirResistanceCoefficient = 0.035f;
+    /// <summary>Rolling resistance of the tyres as a share of the car's weight.</summary>
+    public float RollingResistance = 0.012f;
+    /// <summary>Torque per driven wheel with which the engine holds the car back while the throttle is off, in newton metres.</summary>
+    public float EngineBrakeTorque = 60f;
+
     public AudioSource? EngineSound;
+    /// <summary>The knock of the body against something it hits; see <see cref="Bump"/>.</summary>
+    public AudioSource? ImpactSound;
     public float EngineMinPitch = 0.8f;
     public float EngineMaxPitch = 2f;
     public float EngineMaxVolume = 1f;
@@ -41,6 +57,7 @@ public sealed class VehicleController : Component
     public float ScreenSteer, ScreenThrottle, ScreenBrake;
 
     private RigidBody? body;
+    private int holds;
 
     /// <summary>Speed over ground in km/h.</summary>
     public float Speed { get; private set; }
@@ -51,6 +68,15 @@ public sealed class VehicleController : Component
     public float Brake { get; private set; }
 
     public RigidBody? Body => body ??= GetComponent<RigidBody>();
+
+    /// <summary>True while something holds the car on its brakes, deaf to the driver.</summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>Holds the car on its brakes with no throttle and no steering until as many <see cref="Release"/> calls follow.</summary>
+    public void Hold() => holds++;
+
+    /// <summary>Ends one <see cref="Hold"/>; the driver has the car again once the last one ends.</summary>
+    public void Release() => holds = Math.Max(0, holds - 1);
 
     protected internal override void FixedUpdate()
     {
@@ -65,14 +91,28 @@ public sealed class VehicleController : Component
             if (ForwardSpeed > 1f) brake = MathF.Max(brake, -Throttle * MaxBrakeTorque);
             else if (-ForwardSpeed < ReverseTopSpeed) motor = Throttle * MaxMotorTorque * 0.5f;
         }
+        float engineBrake = Throttle == 0f ? EngineBrakeTorque * Math.Clamp(MathF.Abs(ForwardSpeed) / EngineBrakeFadeSpeed, 0f, 1f) : 0f;
+        float rollingShare = Wheels.Length > 0 ? RollingResistance * (Body?.Mass ?? 0f) * Gravity / Wheels.Length : 0f;
         for (int i = 0; i < Wheels.Length; i++)
         {
             var w = Wheels[i];
-            if (w.Collider == null) continue;
-            w.Collider.SteerAngle = w.Steers ? Steer * steerLimit : 0f;
-            w.Collider.MotorTorque = w.Driven ? motor : 0f;
-            w.Collider.BrakeTorque = brake;
+            var wheel = w.Collider;
+            if (wheel == null) continue;
+            wheel.SteerAngle = w.Steers ? Steer * steerLimit : 0f;
+            wheel.SlipControl = true;
+            wheel.MotorTorque = w.Driven ? motor : 0f;
+            wheel.BrakeTorque = brake + (w.Driven ? engineBrake : 0f) + rollingShare * wheel.Radius;
         }
+        ApplyAirResistance();
+    }
+
+    /// <summary>Drag grows with the square of the speed and opposes the way the car moves.</summary>
+    private void ApplyAirResistance()
+    {
+        var rb = Body;
+        if (rb == null || Speed <= 0f) return;
+        var velocity = rb.LinearVelocity;
+        rb.AddForce(-Vector3.Normalize(velocity) * (AirResistanceCoefficient * Speed * Speed));
     }
 
     protected internal override void Update()
@@ -92,11 +132,31 @@ public sealed class VehicleController : Component
 
     private void ReadInput()
     {
+        if (IsHeld)
+        {
+            Steer = Throttle = 0f;
+            Brake = 1f;
+            return;
+        }
         var input = Scene.Input;
         Steer = Math.Clamp(input.GetAxis("Horizontal") + ScreenSteer, -1f, 1f);
         Throttle = Math.Clamp(input.GetAxis("Vertical") + ScreenThrottle, -1f, 1f);
         Brake = Math.Clamp(ScreenBrake + (input.GetKey("space") ? 1f : 0f), 0f, 1f);
     }
+
+    /// <summary>
+    /// The car strikes something that gives way (a walker, a light prop): the body takes the impulse at once and
+    /// the knock plays, louder for a harder blow (full at <see cref="FullImpact"/> newton seconds).
+    /// </summary>
+    public void Bump(Vector3 impulse)
+    {
+        if (!float.IsFinite(impulse.LengthSquared())) return;
+        Body?.AddImpulse(impulse);
+        ImpactSound?.PlayOneShot(ImpactSound.Clip, Math.Clamp(impulse.Length() / FullImpact, 0.3f, 1f));
+    }
+
+    /// <summary>Newton seconds of a blow that plays the knock at full volume.</summary>
+    public const float FullImpact = 700f;
 
     /// <summary>Puts the car somewhere else at rest (a level's start, a cut-scene's end).</summary>
     public void Teleport(Vector3 position, Quaternion rotation)

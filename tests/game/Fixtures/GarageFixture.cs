@@ -216,29 +216,8 @@ public sealed class GarageFixture
     /// <summary>Lets the orbit camera ease into the current view.</summary>
     public void Settle() => Driver.StepSeconds(3f);
 
-    /// <summary>A screen point where the pointer ray meets the part first, as a player would find it.</summary>
-    public Vector2 PointerAt(string name)
-    {
-        var target = Part(name).SceneObject;
-        var bounds = target.GetComponent<MeshRenderer>()!.WorldBounds;
-        var world = PhysicsWorld.Of(Scene);
-        const int n = 6;
-        for (int i = 0; i <= n; i++)
-        for (int j = 0; j <= n; j++)
-        for (int k = 0; k <= n; k++)
-        {
-            var sample = bounds.Min + bounds.Size * new Vector3(Order(i) / n, Order(j) / n, Order(k) / n);
-            var screen = MainCamera.WorldToScreenPoint(sample);
-            if (screen.Z <= 0) continue;
-            var point = new Vector2(screen.X, screen.Y);
-            if (world.Raycast(MainCamera.ScreenPointToRay(point), float.PositiveInfinity, out var hit) && hit.Collider.SceneObject == target)
-                return point;
-        }
-        throw new InvalidOperationException($"\"{name}\" cannot be seen from the camera");
-    }
-
-    /// <summary>Samples from the middle outwards.</summary>
-    private static float Order(int i) => 3 + (i % 2 == 0 ? i / 2 : -(i + 1) / 2);
+    /// <summary>A screen point where the player sees the part first, as a player would find it.</summary>
+    public Vector2 PointerAt(string name) => Sight.PointOn(Core, MainCamera, Part(name).SceneObject);
 
     public void Hover(string name)
     {

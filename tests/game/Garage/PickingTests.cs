@@ -16,6 +16,12 @@ public class PickingTests
         return f;
     }
 
+    /// <summary>The test car without its shell and hood, whose box hides the engine from the whole car's view.</summary>
+    private static CarBlueprint WithoutBodyOverEngine(CarBlueprint b) => b with
+    {
+        Parts = b.Parts.Where(p => p.Name is not ("Hood" or "CarBody")).Select(p => p with { DependsOn = p.DependsOn.Where(d => d is not ("Hood" or "CarBody")).ToArray() }).ToArray(),
+    };
+
     [Fact]
     public void A_part_under_the_pointer_glows_with_the_mount_pointer_and_the_glow_moves_with_the_pointer()
     {
@@ -83,7 +89,7 @@ public class PickingTests
     [Fact]
     public void An_engine_part_pressed_in_the_body_view_moves_to_the_engine_and_comes_off_on_the_second_press()
     {
-        var f = Garage(b => b with { Parts = b.Parts.Where(p => p.Name is not ("Hood" or "CarBody")).Select(p => p with { DependsOn = p.DependsOn.Where(d => d is not ("Hood" or "CarBody")).ToArray() }).ToArray() });
+        var f = Garage(WithoutBodyOverEngine);
         f.PressOn("AirFilter");
         Assert.True(f.Part("AirFilter").SceneObject.ActiveSelf);
         Assert.Equal(CamType.EngineCam, f.Camera.camtype);
@@ -131,9 +137,9 @@ public class PickingTests
     [Fact]
     public void A_paintable_part_glows_and_moves_the_view_but_never_comes_off()
     {
-        var f = GarageFixture.SetUp(blueprint: b => b with
+        var f = GarageFixture.SetUp(blueprint: b => WithoutBodyOverEngine(b) with
         {
-            Parts = b.Parts.Select(p => p.Name == "IgnitionSystem" ? p with { UnMountable = false, Paintable = true } : p).ToArray(),
+            Parts = WithoutBodyOverEngine(b).Parts.Select(p => p.Name == "IgnitionSystem" ? p with { UnMountable = false, Paintable = true } : p).ToArray(),
         });
         var pan = f.Part("IgnitionSystem").SceneObject;
         pan.AddComponent(new ConvexMeshCollider { Mesh = pan.GetComponent<MeshRenderer>()!.Mesh });

@@ -50,6 +50,7 @@ public sealed class CivilianStreet
             Waypoints = loop == null ? null : BuildLoop(scene, loop);
             Civilian = Person(scene, "Civilian", start ?? Vector3.Zero, Waypoints, firstTarget, speedToDie);
             Neighbour = Person(scene, "Neighbour", new Vector3(0f, 0f, 4.5f), null, 0, speedToDie);
+            Notice = PedestrianBuilder.BuildHitNotice(scene);
         });
         Driver.Host.Start();
     }
@@ -62,6 +63,7 @@ public sealed class CivilianStreet
     public Transform? Waypoints { get; private set; }
     public SceneObject Blood { get; private set; } = null!;
     public SceneObject Ragdoll { get; private set; } = null!;
+    public PedestrianHitNotice Notice { get; private set; } = null!;
 
     public int Played(string clip) => ((SilentAudioDevice)AudioSystem.For(Scene).Device).StartedClips.Count(c => c == clip);
 
@@ -69,8 +71,8 @@ public sealed class CivilianStreet
     public int Copies(SceneObject template) =>
         Scene.AllObjects().Count(o => o.Name == template.Name && o != template && o.Exists);
 
-    /// <summary>Sends a car along +X into the civilian at a steady speed in km/h; it is taken away once level with them.</summary>
-    public void DriveBy(float kmh)
+    /// <summary>Sends a car along +X into the civilian at a steady speed in km/h; it is taken away once level with them. Its speed then.</summary>
+    public float DriveBy(float kmh)
     {
         var car = Scene.CreateObject("Car");
         car.Tag = Dravo_CivilianRunner.PlayerTag;
@@ -80,12 +82,18 @@ public sealed class CivilianStreet
         var body = car.AddComponent<RigidBody>();
         body.Mass = 1200f;
         body.UseGravity = false;
-        car.AddComponent<VehicleController>();
+        var controller = car.AddComponent<VehicleController>();
+        // No air in this street: the car's speed changes only by what it hits.
+        controller.AirResistanceCoefficient = 0f;
+        controller.ImpactSound = car.AddComponent<AudioSource>();
+        controller.ImpactSound.Clip = new AudioClip("knock", new float[2205]);
         body.LinearVelocity = new Vector3(kmh / 3.6f, 0f, 0f);
         int budget = (int)(60f * 2f / (kmh / 3.6f)) + 30;
         Driver.StepUntil(() => car.Transform.Position.X > Civilian.Transform.Position.X, budget, "the car reaching the civilian");
+        float after = body.LinearVelocity.Length() * 3.6f;
         Scene.Destroy(car);
         Driver.Step();
+        return after;
     }
 
     private Dravo_CivilianRunner Person(Scene scene, string name, Vector3 at, Transform? waypoints, int firstTarget, float speedToDie)

@@ -18,6 +18,11 @@ public class CivilianTests
         Assert.Equal(1, kill.Played("thud"));
         Assert.Equal(1, kill.Copies(kill.Ragdoll));
         Assert.Equal(1, kill.Copies(kill.Blood));
+        // The killing hit alarms the crowd as a hurt does.
+        kill.Driver.Step(3);
+        Assert.True(kill.Neighbour.anim!.GetBool("RunNow"));
+        Assert.Contains("Nearest Civilians Neighbour", kill.Log.Lines);
+        Assert.Equal(1, kill.Played("scream"));
 
         var hurt = new CivilianStreet();
         hurt.DriveBy(10f);
@@ -36,6 +41,33 @@ public class CivilianTests
         Assert.False(touch.Neighbour.anim!.GetBool("RunNow"));
         Assert.Equal(0, touch.Copies(touch.Blood));
         Assert.Equal(0, touch.Played("scream"));
+    }
+
+    /// <summary>
+    /// A 70 kg walker against the 1200 kg test car: killed, it is carried along and the car gives up 70 / 1200 of its
+    /// speed (45 to 42.4 km/h); hurt, it is knocked aside with half of that (10 to 9.7 km/h).
+    /// </summary>
+    [Theory]
+    [InlineData(45f, 42.4f, true)]
+    [InlineData(10f, 9.71f, false)]
+    public void The_car_feels_a_hit_with_a_knock_and_the_player_is_told(float kmh, float after, bool killed)
+    {
+        var street = new CivilianStreet();
+        Assert.Equal(after, street.DriveBy(kmh), 1);
+        Assert.Equal(1, street.Played("knock"));
+        Assert.True(street.Notice.IsShown);
+        Assert.Equal(killed ? PedestrianHitNotice.KillText : PedestrianHitNotice.HurtText, street.Notice.Label!.Text);
+        street.Driver.StepSeconds(PedestrianHitNotice.ShowSeconds);
+        Assert.False(street.Notice.IsShown);
+    }
+
+    [Fact]
+    public void A_touch_below_2_kmh_leaves_the_car_and_the_view_alone()
+    {
+        var street = new CivilianStreet();
+        Assert.Equal(1.5f, street.DriveBy(1.5f), 2);
+        Assert.Equal(0, street.Played("knock"));
+        Assert.False(street.Notice.IsShown);
     }
 
     [Fact]

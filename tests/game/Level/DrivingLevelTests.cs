@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Torqwerk.Game.Tests.Level;
 
 [Collection(GameplayInstances.Name)]
@@ -44,6 +46,36 @@ public class DrivingLevelTests
         game.Driver.StepSeconds(3.1f);
         Assert.Equal("GamePlayClassic_Level 0 Won", Assert.Single(game.Results));
         Assert.Equal(2, game.Manager.objectiveCount);
+    }
+
+    [Fact]
+    public void The_car_stays_on_its_brakes_through_a_cut_scene_whatever_the_player_holds_and_drives_again_after_it()
+    {
+        var game = Course();
+        game.Driver.Step();
+        game.Manager.DeactiveMissionDialog();
+        var car = DrivingCourse.Car(game);
+        game.Driver.SetAxis("Vertical", 0.3f);
+        game.Driver.StepUntil(() => game.Shown("Car0Level0Objective0Shot0"), Fps * 12, "the first cut-scene");
+        game.Driver.SetAxis("Vertical", 1f);
+        game.Driver.SetAxis("Horizontal", 1f);
+        float entrySpeed = car.Speed;
+        var entry = car.Transform.Position;
+        Assert.True(car.IsHeld);
+        Assert.True(entrySpeed > 30f, $"entered at only {entrySpeed} km/h");
+
+        // Full throttle and full lock from the start of the cut-scene: the car brakes to a stop and stays there.
+        game.Driver.StepSeconds(1.4f);
+        var stopped = car.Transform.Position;
+        Assert.True(car.Speed < 0.5f, $"still at {car.Speed} km/h");
+        Assert.True(Vector3.Distance(entry, stopped) < 10f, $"rolled {Vector3.Distance(entry, stopped)} m");
+        Assert.True(car.IsHeld);
+        game.Driver.StepUntil(() => game.Shown("Car0Level0Objective1"), Fps, "the next objective");
+        Assert.True(Vector3.Distance(stopped, car.Transform.Position) < 0.05f);
+
+        Assert.False(car.IsHeld);
+        game.Driver.StepSeconds(1f);
+        Assert.True(car.ForwardSpeed > 5f && car.Steer > 0.9f, "the player does not have the car back");
     }
 
     [Fact]

@@ -63,4 +63,28 @@ public class ObjectiveProgressTests
         Assert.True(game.Shown("LoseDialouge"));
         Assert.Equal("GamePlayClassic_Level 0 lost", Assert.Single(game.Results));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Damage_that_is_not_a_number_changes_nothing_and_health_at_exactly_zero_loses(float damage)
+    {
+        var game = new TestGameplayScene();
+        game.Driver.Step();
+        game.Manager.ReducePlayerHealth(60f);
+
+        game.Manager.ReducePlayerHealth(damage);
+        Assert.Equal(40f, game.Manager.playerHealth);
+        Assert.Equal(40f, game.Manager.HealthSlider!.Value);
+        Assert.False(game.Manager.gameOver);
+        game.Driver.StepSeconds(2.5f);
+        Assert.False(game.Shown("LoseDialouge"));
+
+        game.Manager.ReducePlayerHealth(40f);
+        Assert.Equal(0f, game.Manager.playerHealth);
+        Assert.True(game.Manager.gameOver);
+        game.Driver.StepSeconds(2.1f);
+        Assert.True(game.Shown("LoseDialouge"));
+    }
 }

@@ -108,13 +108,17 @@ public class DrivingTests
         Assert.All(smoke, s => Assert.False(s.SceneObject.Exists));
     }
 
-    [Fact]
-    public void Above_the_rev_limit_the_driven_wheels_lose_50_of_torque_every_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Above_the_rev_limit_the_driven_wheels_lose_50_of_torque_every_step_in_any_gear(bool topGear)
     {
         var f = DrivingFixture.Driving();
-        f.Controller.IncreaseGearRpm = float.MaxValue;
+        var c = f.Controller;
+        if (!topGear) c.IncreaseGearRpm = float.MaxValue;
+        int top = f.Garage.Part("GearBox").GearRatios.Length;
         f.Driver.SetAxis("Vertical", 1);
-        f.Driver.StepUntil(() => f.Controller.isRedlined, 15 * Second, "the rev limit");
+        f.Driver.StepUntil(() => c.isRedlined && (!topGear || c.CurrentGear == top), 60 * Second, "the rev limit");
 
         var wheel = f.Driven.First().WheelPhysics!;
         int limitedSteps = 0;

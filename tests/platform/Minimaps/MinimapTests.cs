@@ -28,7 +28,8 @@ public class MinimapTests
                 Hidden = Marker(s, "Hidden", new Vector3(10f, 0f, 10f));
                 Hidden.SetActive(false);
                 Corner = s.CreateObject("miniMap").AddComponent<MinimapHud>();
-                Corner.MapCamera = s.CreateObject("miniMapCamera").AddComponent<Camera>();
+                Corner.Picture = s.CreateObject("miniMapPicture").AddComponent<Image>();
+                Corner.PlanHalfSize = 100f;
                 Corner.LocalPlayer = Car.Transform;
                 Large = s.CreateObject("miniMap2").AddComponent<MapCanvas>();
                 Large.PlayerTransform = Car.Transform;
@@ -80,18 +81,25 @@ public class MinimapTests
     }
 
     [Fact]
-    public void The_map_camera_looks_down_on_the_car_with_the_cars_heading_up()
+    public void The_map_picture_is_the_plan_around_the_car_with_the_cars_heading_up()
     {
         var town = new Town();
-        town.Car.Transform.Position = new Vector3(5f, 0f, 7f);
+        // An eastbound car 50 m east and 20 m north of the plan's centre: on a plan 200 m wide, the map's
+        // 100 m window is the square from 0 to 100 m east, -30 to 70 m north, turned so east is up.
+        town.Car.Transform.Position = new Vector3(50f, 0f, 20f);
+        town.Corner.Range = 50f;
         town.Driver.Step();
 
-        var cam = town.Corner.MapCamera!;
-        Assert.True(cam.Orthographic);
-        Assert.Equal(new Vector3(5f, town.Corner.CameraHeight, 7f), cam.Transform.Position);
-        Assert.True(Vector3.Distance(-Vector3.UnitY, cam.Transform.Forward) < 1e-4f);
-        Assert.True(Vector3.Distance(Vector3.UnitX, cam.Transform.Up) < 1e-4f);
+        var window = town.Corner.Picture!.Window!.Value;
+        static Vector2 Plan(float east, float north) => new(0.5f + east / 200f, 0.5f - north / 200f);
+        AssertNear(Plan(100f, 70f), window.TopLeft);
+        AssertNear(Plan(100f, -30f), window.TopRight);
+        AssertNear(Plan(0f, -30f), window.BottomRight);
+        AssertNear(Plan(0f, 70f), window.BottomLeft);
     }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
     public void The_overlay_puts_a_dot_per_goal_on_the_map_picture_and_a_larger_pip_on_its_rim()

@@ -35,8 +35,22 @@ internal static class BodyModels
             Boxes.Bevelled(b, new Vector3(d.Width + 0.01f, 0.06f, length * 0.55f), 0.01f);
     });
 
-    public static Mesh Panel(string name, CarDesign d, float length) => Build(name, d.Paint, b =>
-        Boxes.Bevelled(b, new Vector3(d.Width - 0.12f, 0.035f, length), 0.012f));
+    public static Mesh Panel(string name, CarDesign d, float length) => Build(name, d.Paint, b => PanelShape(b, d, length));
+
+    /// <summary>The hood panel, with a bulge over the induction where the design's engine stands taller than the panel.</summary>
+    public static Mesh Hood(CarDesign d, float length, float inductionZ) => Build("Hood", d.Paint, b =>
+    {
+        PanelShape(b, d, length);
+        if (d.HoodScoopHeight <= 0f) return;
+        // Sunk a little into the panel, so its bevelled foot leaves no groove.
+        float height = d.HoodScoopHeight + 0.02f;
+        using (b.Place(Pose.At(0, 0.0175f + d.HoodScoopHeight - height * 0.5f, inductionZ)))
+            Boxes.Bevelled(b, new Vector3(ScoopWidth, height, ScoopLength), 0.04f);
+    });
+
+    private const float ScoopWidth = 0.44f, ScoopLength = 0.56f;
+
+    private static void PanelShape(MeshBuilder b, CarDesign d, float length) => Boxes.Bevelled(b, new Vector3(d.Width - 0.12f, 0.035f, length), 0.012f);
 
     public static Mesh Bumper(string name, CarDesign d) => Build(name, d.Trim, b =>
     {

@@ -25,8 +25,9 @@ public sealed partial class CarAssembler
         const string body = "CarBody";
 
         yield return BodyPart(body, BodyPartType.CarBody, "Body Shell", d.BodyMass, Vector3.Zero, BodyModels.Shell(d));
-        yield return BodyPart("Hood", BodyPartType.Hood, "Hood", 18, new(0, d.HoodDeck.Z + 0.02f, (d.HoodDeck.X + d.HoodDeck.Y) * 0.5f),
-            BodyModels.Panel("Hood", d, hoodLength), sitsOn: body);
+        float hoodMiddle = (d.HoodDeck.X + d.HoodDeck.Y) * 0.5f;
+        yield return BodyPart("Hood", BodyPartType.Hood, "Hood", 18, new(0, d.HoodDeck.Z + 0.02f, hoodMiddle),
+            BodyModels.Hood(d, hoodLength, d.EnginePosition.Z - hoodMiddle), sitsOn: body);
         yield return BodyPart("TrunkDoor", BodyPartType.TrunkDoor, "Trunk Lid", 14, new(0, d.TrunkDeck.Z + 0.02f, (d.TrunkDeck.X + d.TrunkDeck.Y) * 0.5f),
             BodyModels.Panel("TrunkDoor", d, MathF.Max(0.1f, trunkLength)), sitsOn: body);
         yield return BodyPart("Grill", BodyPartType.Grill, "Grill", 4, new(0, d.BumperHeight + 0.08f + grillHeight * 0.5f, Front + 0.01f),

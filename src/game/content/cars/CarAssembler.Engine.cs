@@ -56,7 +56,7 @@ public sealed partial class CarAssembler
             e.BearingBridge(), "Camshaft");
         yield return EnginePart("CylinderHeadCover", EnginePartType.CylinderHeadCover, "Valve Cover", 3, Vector3.Zero, e.Cover(),
             "CamshaftBearingBridge", "CylinderHead");
-        yield return EnginePart("IgnitionSystem", EnginePartType.IgnitionSystem, "Ignition", 3, new(0.12f, 0.3f, -e.Length * 0.5f + 0.06f), e.Ignition(),
+        yield return EnginePart("IgnitionSystem", EnginePartType.IgnitionSystem, "Ignition", 3, new(0.12f, 0.26f, -e.Length * 0.5f + 0.06f), e.Ignition(),
             "CylinderHeadCover");
         yield return EnginePart("TimingBelt", EnginePartType.TimingBelt, "Timing Belt", 1, new(0, -0.1f, e.Length * 0.5f + 0.03f), e.TimingBelt(),
             "Camshaft", "Crankshaft");

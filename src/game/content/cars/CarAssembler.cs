@@ -49,6 +49,7 @@ public sealed partial class CarAssembler
         Parts = BodyParts().Concat(EngineParts()).Concat(SuspensionParts()).ToArray(),
         // Low and on the centre line, a little towards the engine, as the heavy parts of a car sit.
         CenterOfMass = new Vector3(0, d.WheelRadius + 0.12f, MathF.Sign(d.EnginePosition.Z) * d.Wheelbase * 0.06f),
+        AirResistanceCoefficient = d.AirResistancePerKmh2,
     };
 
     private MountPointsBlueprint MountPoints()

@@ -112,4 +112,6 @@ public sealed record CarBlueprint
     public required PartBlueprint[] Parts { get; init; }
     /// <summary>The body's centre of mass on the car; without one the physics takes the middle of the parts' colliders.</summary>
     public Vector3? CenterOfMass { get; init; }
+    /// <summary>The driving model's air drag per (km/h)²; without one it keeps its own default.</summary>
+    public float? AirResistanceCoefficient { get; init; }
 }

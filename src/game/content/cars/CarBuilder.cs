@@ -23,7 +23,8 @@ public static class CarBuilder
         var rigidBody = root.AddComponent<RigidBody>();
         rigidBody.Mass = blueprint.Parts.Where(p => p.HavingMass).Sum(p => p.Mass);
         if (blueprint.CenterOfMass is { } centre) rigidBody.CenterOfMass = centre;
-        root.AddComponent<CarController>();
+        var controller = root.AddComponent<CarController>();
+        if (blueprint.AirResistanceCoefficient is { } drag) controller.AirResistanceCoefficient = drag;
         root.AddComponent<AnimatedCarParts>();
 
         var body = scene.CreateObject("Body", root);

@@ -48,6 +48,8 @@ public sealed record CarDesign
     public Drive Drive { get; init; }
     /// <summary>Engine block position on the car (z forward) and whether it lies across the car.</summary>
     public Vector3 EnginePosition { get; init; }
+    /// <summary>Height of a bulge in the hood over the induction, for an engine that stands taller than a flat hood; 0 for none.</summary>
+    public float HoodScoopHeight { get; init; }
     public bool Transverse { get; init; }
     public int BlockPower { get; init; }
     public int CarburetorPower { get; init; }
@@ -69,4 +71,14 @@ public sealed record CarDesign
     /// <summary>Wheel spacers push the wheels out this many hundredths; 0 when the car has none.</summary>
     public int SpacerOffset { get; init; }
     public float SidewaysStiffness { get; init; } = 1f;
+
+    /// <summary>Drag coefficient of the body and its frontal area in square metres, as a real car of its kind has them.</summary>
+    public float DragCoefficient { get; init; } = 0.4f;
+    public float FrontalArea { get; init; } = 2f;
+
+    /// <summary>Air at sea level, kilograms per cubic metre.</summary>
+    public const float AirDensity = 1.225f;
+
+    /// <summary>Air drag per (km/h)², in newtons: half the air density times drag coefficient times frontal area, per (3.6 km/h per m/s)².</summary>
+    public float AirResistancePerKmh2 => 0.5f * AirDensity * DragCoefficient * FrontalArea / (3.6f * 3.6f);
 }

@@ -39,6 +39,8 @@ public static class CarDesignCheck
         Need(d.DiskBraking > 0 && d.CaliperBraking >= 0, nameof(d.DiskBraking), "must be positive and the caliper's not negative");
         Need(d.SpacerOffset >= 0, nameof(d.SpacerOffset), "must not be negative");
         Need(d.SidewaysStiffness > 0f, nameof(d.SidewaysStiffness), "must be positive");
+        Need(d.DragCoefficient is > 0.15f and < 1.5f, nameof(d.DragCoefficient), "must lie between 0.15 and 1.5");
+        Need(d.FrontalArea is > 0.5f and < 8f, nameof(d.FrontalArea), "must lie between 0.5 and 8 m²");
         if (errors.Count > 0) throw new InvalidDataException(string.Join(Environment.NewLine, errors));
     }
 }

@@ -159,7 +159,7 @@ internal sealed class EngineModels
         using (b.Paint(new Vector4(0.55f, 0.1f, 0.1f, 1))) using (b.Place(Pose.At(0, 0.07f, 0))) Lathes.Cylinder(b, 0.045f, 0.04f, 12);
         using var wires = b.Paint(new Vector4(0.85f, 0.2f, 0.15f, 1));
         for (int i = 0; i < Math.Min(6, d.Cylinders); i++)
-            using (b.Place(Pose.At(new Vector3(0.03f * (i - 2.5f), 0.1f, 0.08f), new Vector3(60f, 0, 0)))) Lathes.Cylinder(b, 0.005f, 0.16f, 6);
+            using (b.Place(Pose.At(new Vector3(0.03f * (i - 2.5f), 0.1f, 0.08f), new Vector3(82f, 0, 0)))) Lathes.Cylinder(b, 0.005f, 0.16f, 6);
     });
 
     public Mesh OilPan() => Build("OilPan", Black, b =>

@@ -5,13 +5,10 @@ namespace Torqwerk.Content.Garage;
 
 /// <summary>
 /// The camera-drag area over the garage view. It takes no presses, so a tap still picks a part; once the held
-/// pointer has moved a little the press counts as a drag, and part picking waits until it is let go.
+/// pointer has moved as far as a click may wander the press counts as a drag, and part picking waits until it is let go.
 /// </summary>
 public sealed class GarageDragArea : Component
 {
-    /// <summary>Screen pixels the pointer may wander before a press becomes a drag.</summary>
-    public const float DragThreshold = 12f;
-
     public VehicleMaintenanceHandler? flow;
     private Vector2 pressedAt;
     private bool dragging;
@@ -20,7 +17,7 @@ public sealed class GarageDragArea : Component
     {
         var input = Scene.Input;
         if (input.PointerDown) pressedAt = input.PointerPosition;
-        if (input.PointerHeld && !dragging && Vector2.Distance(input.PointerPosition, pressedAt) > DragThreshold) SetDragging(true);
+        if (input.PointerHeld && !dragging && Vector2.Distance(input.PointerPosition, pressedAt) > PointerClick.MaxTravel) SetDragging(true);
         if (!input.PointerHeld && dragging) SetDragging(false);
     }
 

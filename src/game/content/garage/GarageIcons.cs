@@ -25,6 +25,32 @@ public static class GarageIcons
     public static Texture View() => Paint("ViewIcon", (x, y) =>
         Ring(x, y, 32, 32, 18, 24) && Math.Abs(y - 32) > 6 || Ring(x, y, 32, 32, 0, 7));
 
+    public const int CursorSize = 32;
+
+    /// <summary>
+    /// The pointer over a part that can come off: an amber arrow whose tip is the image's top-left corner (the
+    /// pointer's hot spot), with a spanner beside it, outlined in black so it shows on light and dark paint.
+    /// </summary>
+    public static Texture MountCursor()
+    {
+        bool Arrow(int x, int y) => y < 22 && x <= y * 0.62f || y >= 14 && y < 26 && x >= 4 && x < 8 && x <= y - 10;
+        // A ring spanner: its open jaw faces the arrow, its handle runs off to the lower right.
+        bool Spanner(int x, int y) =>
+            Ring(x, y, 19, 19, 3, 6) && !(x + y < 37 && Math.Abs(x - y) < 3) || Math.Abs(x - y) < 2 && x >= 23 && x <= 30;
+        bool Shape(int x, int y) => x >= 0 && y >= 0 && x < CursorSize && y < CursorSize && (Arrow(x, y) || Spanner(x, y));
+        var texture = new Texture(CursorSize, CursorSize, "MountCursor");
+        texture.Fill(Vector4.Zero);
+        var amber = new Vector4(1f, 0.72f, 0.1f, 1f);
+        var black = new Vector4(0f, 0f, 0f, 1f);
+        for (int y = 0; y < CursorSize; y++)
+        for (int x = 0; x < CursorSize; x++)
+        {
+            if (Shape(x, y)) texture.SetPixel(x, y, amber);
+            else if (Shape(x - 1, y) || Shape(x + 1, y) || Shape(x, y - 1) || Shape(x, y + 1)) texture.SetPixel(x, y, black);
+        }
+        return texture;
+    }
+
     private static bool Inside(int x, int y, int x0, int y0, int x1, int y1) => x >= x0 && x < x1 && y >= y0 && y < y1;
 
     private static bool Ring(int x, int y, int cx, int cy, int inner, int outer)

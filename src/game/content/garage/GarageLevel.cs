@@ -48,6 +48,7 @@ public static class GarageLevel
         camera.FarClip = 60f;
         camera.ClearColor = AirColour;
         var core = eye.AddComponent<CarConstructorCore>();
+        core.MountCursor = GarageIcons.MountCursor();
         var orbit = eye.AddComponent<CamControl>();
         orbit.BodyMinDistance = orbit.BodyMaxDistance = BodyViewDistance(blueprint);
         core.GaragePoint = point;

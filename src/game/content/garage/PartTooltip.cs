@@ -19,7 +19,8 @@ public sealed class PartTooltip : Component
 
     public static PartTooltip Build(Scene scene, SceneObject canvas, CarConstructorCore core)
     {
-        var box = MenuUi.Panel(scene, canvas, "PartTooltip", MenuUi.Top, new Vector2(0f, -30f), new Vector2(900f, 70f));
+        // Bottom right, over the view button and clear of the countdown, the messages, the group buttons and the legend.
+        var box = MenuUi.Panel(scene, canvas, "PartTooltip", new Vector2(1f, 0f), new Vector2(-40f, 270f), new Vector2(900f, 70f));
         var tooltip = canvas.AddComponent<PartTooltip>();
         tooltip.Core = core;
         tooltip.Box = box;

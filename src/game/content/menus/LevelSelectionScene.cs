@@ -108,7 +108,7 @@ public static class LevelSelectionScene
         var badge = scene.CreateObject(card.SceneObject.Name + "Locked", card.SceneObject);
         badge.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One, new Vector4(4f));
         var cover = badge.AddComponent<Image>();
-        cover.Texture = MenuArt.Panel(size - new Vector2(8f), 26f, MenuPalette.Locked, MenuPalette.Locked, name: "LockedCover");
+        cover.Texture = PaintedPanels.Of(scene.Context).Panel(size - new Vector2(8f), 26f, MenuPalette.Locked, MenuPalette.Locked, name: "LockedCover");
         cover.RaycastTarget = false;
         MenuUi.Picture(scene, badge, "LockIcon", icon, MenuUi.Centre, iconAt, new Vector2(iconSize, iconSize));
         if (unlock.Length > 0)

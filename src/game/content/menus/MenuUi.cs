@@ -77,7 +77,7 @@ public static class MenuUi
     {
         var obj = scene.CreateObject(name, parent);
         Place(obj, anchor, position, size);
-        obj.AddComponent<Image>().Texture = MenuArt.Panel(size, radius, fill ?? MenuPalette.Panel, border ?? MenuPalette.PanelBorder, name: name);
+        obj.AddComponent<Image>().Texture = PaintedPanels.Of(scene.Context).Panel(size, radius, fill ?? MenuPalette.Panel, border ?? MenuPalette.PanelBorder, name: name);
         return obj;
     }
 
@@ -109,9 +109,9 @@ public static class MenuUi
         Label(scene, panel, "LoadingText", "Loading...", 46f, Top, new Vector2(0f, -40f), new Vector2(700f, 70f));
         var track = scene.CreateObject("LoadingTrack", panel);
         Place(track, Bottom, new Vector2(0f, 60f), new Vector2(680f, 40f));
-        track.AddComponent<Image>().Texture = MenuArt.Panel(new Vector2(680f, 40f), 20f, MenuPalette.BarTrack, MenuPalette.PanelBorder, 2f, "LoadingTrack");
+        track.AddComponent<Image>().Texture = PaintedPanels.Of(scene.Context).Panel(new Vector2(680f, 40f), 20f, MenuPalette.BarTrack, MenuPalette.PanelBorder, 2f, "LoadingTrack");
         var filler = Fill(scene, track, "LoadingFiller", Vector4.One,
-            MenuArt.Panel(new Vector2(680f, 40f), 20f, MenuPalette.Accent, MenuPalette.AccentDark, 2f, "LoadingFiller"));
+            PaintedPanels.Of(scene.Context).Panel(new Vector2(680f, 40f), 20f, MenuPalette.Accent, MenuPalette.AccentDark, 2f, "LoadingFiller"));
         filler.Type = ImageType.Filled;
         filler.FillMethod = FillMethod.Horizontal;
         filler.FillAmount = 0f;

@@ -113,8 +113,8 @@ public static class OptionsDialog
         var size = new Vector2(300f, 40f);
         var track = scene.CreateObject(name + "Slider", panel);
         MenuUi.Place(track, MenuUi.TopLeft, new Vector2(390f, RowY(row) - 15f), size);
-        track.AddComponent<Image>().Texture = MenuArt.Panel(size, 20f, MenuPalette.BarTrack, MenuPalette.PanelBorder, 2f, name + "Track");
-        var fill = MenuUi.Fill(scene, track, name + "Fill", Vector4.One, MenuArt.Panel(size, 20f, MenuPalette.Accent, MenuPalette.AccentDark, 2f, name + "Fill"));
+        track.AddComponent<Image>().Texture = PaintedPanels.Of(scene.Context).Panel(size, 20f, MenuPalette.BarTrack, MenuPalette.PanelBorder, 2f, name + "Track");
+        var fill = MenuUi.Fill(scene, track, name + "Fill", Vector4.One, PaintedPanels.Of(scene.Context).Panel(size, 20f, MenuPalette.Accent, MenuPalette.AccentDark, 2f, name + "Fill"));
         fill.RaycastTarget = false;
         var slider = track.AddComponent<Slider>();
         slider.FillRect = fill.SceneObject.GetComponent<UIRect>();

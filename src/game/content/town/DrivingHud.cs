@@ -21,7 +21,8 @@ public static class DrivingHud
     /// <summary>The corner maps' distance from the window's edges.</summary>
     public const float MapMargin = 30f;
 
-    public static DrivingHudObjects Build(Scene scene, Camera chase, Transform car)
+    /// <summary>Builds the HUD; the maps show windows into <paramref name="plan"/>, the town's plan picture (blank without one).</summary>
+    public static DrivingHudObjects Build(Scene scene, Camera chase, Transform car, RenderTarget? plan = null)
     {
         var canvasObject = scene.CreateObject("HUD");
         canvasObject.AddComponent<Canvas>().SortOrder = 1;
@@ -43,14 +44,14 @@ public static class DrivingHud
         var corner = miniMap.AddComponent<MinimapHud>();
         corner.Range = 70f;
         corner.LocalPlayer = car;
-        MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-MapMargin, -MapMargin), "miniMapCamera");
+        MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-MapMargin, -MapMargin), plan);
 
         var miniMap2 = scene.CreateObject("miniMap2", canvasObject);
         var mapHolder = scene.CreateObject("mapCanvas", miniMap2);
         var large = mapHolder.AddComponent<MapCanvas>();
         large.Range = TownLayout.WallHalf;
         large.PlayerTransform = car;
-        MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), "mapCanvasCamera");
+        MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), plan);
 
         var pointerObject = scene.CreateObject("ObjectivePointer", canvasObject);
         pointerObject.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -84,22 +85,17 @@ public static class DrivingHud
         return button;
     }
 
-    /// <summary>A map picture in a corner: a top-down camera into a texture that only sees the map plan, and the goal pips over it.</summary>
-    private static void MapPicture(Scene scene, SceneObject holder, MinimapView view, Vector2 corner, Vector2 offset, string cameraName)
+    /// <summary>A map picture in a corner: a window into the town's plan picture, and the goal pips over it.</summary>
+    private static void MapPicture(Scene scene, SceneObject holder, MinimapView view, Vector2 corner, Vector2 offset, RenderTarget? plan)
     {
-        var target = new RenderTarget(256, 256);
-        var camera = scene.CreateObject(cameraName, holder).AddComponent<Camera>();
-        camera.TargetTexture = target;
-        camera.CullingMask = 1 << MapPlan.Layer;
-        camera.FarClip = view.CameraHeight + 20f;
-        camera.ClearColor = new Vector4(0.1f, 0.12f, 0.1f, 1f);
-        view.MapCamera = camera;
-
         var picture = scene.CreateObject(holder.Name + "Picture", holder);
         picture.AddComponent<UIRect>().Place(corner, offset, MapSize);
         var image = picture.AddComponent<Image>();
-        image.Texture = target;
+        image.Texture = plan;
+        image.Color = plan != null ? Vector4.One : new Vector4(0.1f, 0.12f, 0.1f, 1f);
         image.RaycastTarget = false;
+        view.Picture = image;
+        view.PlanHalfSize = MapPlan.HalfSize;
         var player = scene.CreateObject("PlayerPip", picture);
         player.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f));
         var pip = player.AddComponent<Image>();

@@ -7,14 +7,20 @@ namespace Torqwerk.Content.Town;
 
 /// <summary>
 /// The town as the minimaps draw it: a flat plan of light streets, dark blocks and coloured landmarks on a
-/// layer of its own, which only the map cameras see (so the maps cost one draw each).
+/// layer of its own, drawn once from above into a picture that both maps show a moving window of.
 /// </summary>
 public static class MapPlan
 {
     public const int Layer = 8;
     public const float Height = -5f;
+    /// <summary>Half the width of the ground the plan picture shows, in metres: the whole walled town.</summary>
+    public const float HalfSize = TownLayout.WallHalf;
+    // About half a metre a pixel: the corner map shows it near one to one.
+    private const int PictureSize = 512;
+    private const float CameraAbove = 100f;
 
-    public static SceneObject Build(Scene scene, SceneObject parent)
+    /// <summary>Builds the plan and its one-off picture, which it returns.</summary>
+    public static RenderTarget Build(Scene scene, SceneObject parent)
     {
         var m = new MeshBuilder();
         float half = TownLayout.WallHalf;
@@ -37,6 +43,22 @@ public static class MapPlan
         var map = scene.CreateObject("MapPlan", parent);
         map.Layer = Layer;
         MeshRenderer.Add(map, m.Build("MapPlan"), new Material(Vector4.One, name: "MapPlan") { Unlit = true });
-        return map;
+        return Picture(scene, map);
+    }
+
+    private static RenderTarget Picture(Scene scene, SceneObject map)
+    {
+        var picture = new RenderTarget(PictureSize, PictureSize);
+        var cameraObject = scene.CreateObject("mapPlanCamera", map);
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, Height + CameraAbove, 0f), Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.TargetTexture = picture;
+        camera.DrawsOnce = true;
+        camera.Orthographic = true;
+        camera.OrthographicSize = HalfSize;
+        camera.CullingMask = 1 << Layer;
+        camera.FarClip = CameraAbove + 20f;
+        camera.ClearColor = new Vector4(0.1f, 0.12f, 0.1f, 1f);
+        return picture;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Menus;
 using Torqwerk.Level;
 using Torqwerk.Platform.Animation;
 using Torqwerk.Platform.Audio;
@@ -6,6 +7,7 @@ using Torqwerk.Platform.Particles;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Content.Town;
 
@@ -36,7 +38,21 @@ public static class PedestrianBuilder
             for (int i = 0; i < PedestrianRoutes.WalkersPerLoop; i++)
                 walkers.Add(Walker(scene, group, loop, i, walkers.Count, waypoints, controller, templates, material));
         }
+        BuildHitNotice(scene);
         return walkers;
+    }
+
+    /// <summary>The line that tells the player the car hit a walker: a plate across the upper middle of the view, over the HUD.</summary>
+    public static PedestrianHitNotice BuildHitNotice(Scene scene)
+    {
+        var canvas = scene.CreateObject("PedestrianNotice");
+        canvas.AddComponent<Canvas>().SortOrder = 2;
+        var notice = canvas.AddComponent<PedestrianHitNotice>();
+        var plate = MenuUi.Panel(scene, canvas, "PedestrianNoticePlate", MenuUi.Centre, new Vector2(0f, 250f), new Vector2(900f, 90f));
+        notice.Label = MenuUi.Label(scene, plate, "PedestrianNoticeText", "", 36f, MenuUi.Centre, Vector2.Zero, new Vector2(860f, 80f), MenuPalette.Accent);
+        notice.Plate = plate;
+        plate.SetActive(false);
+        return notice;
     }
 
     private static Transform Waypoints(Scene scene, SceneObject group, WalkLoop loop)

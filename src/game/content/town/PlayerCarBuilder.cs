@@ -17,6 +17,7 @@ public static class PlayerCarBuilder
 {
     public const float Mass = 1250f;
     public const string Tag = "Player";
+    private const int WheelIterations = 16;
     private const float Travel = 0.3f, Spring = 42000f, Damper = 4200f, Target = 0.5f;
     /// <summary>How far a wheel hangs below its mount with the car at rest: the travel left past the spring's rest under a quarter of the mass.</summary>
     private const float RestDrop = Travel * (1f - Target) - Mass * 9.81f / (4f * Spring);
@@ -53,6 +54,8 @@ public static class PlayerCarBuilder
             wheel.Radius = design.WheelRadius;
             wheel.Mass = 20f;
             wheel.SetSuspension(Travel, Spring, Damper, Target);
+            // Fine sub-iterations let the slip-controlled brakes hold their grip down to a crawl.
+            wheel.ConfigureSubsteps(0f, WheelIterations, WheelIterations);
             bool front = w.Centre.Z > 0f;
             wheels.Add(new VehicleWheel { Collider = wheel, Steers = front, Driven = !front });
 
@@ -61,12 +64,16 @@ public static class PlayerCarBuilder
         controller.Wheels = wheels.ToArray();
         controller.MaxMotorTorque = rebuilt ? 1100f : 700f;
         controller.TopSpeed = rebuilt ? 120f : 80f;
+        Tune(controller, design, rebuilt);
 
         var engine = car.AddComponent<AudioSource>();
         engine.Clip = EngineHum();
         engine.Loop = true;
         engine.PlayOnEnable = true;
         controller.EngineSound = engine;
+        var impact = scene.CreateObject("ImpactSound", car).AddComponent<AudioSource>();
+        impact.Clip = Knock();
+        controller.ImpactSound = impact;
         return controller;
     }
 
@@ -86,8 +93,32 @@ public static class PlayerCarBuilder
         return visual;
     }
 
+    /// <summary>
+    /// How the car slows: its own air drag, and brakes that ask for more than the tyres can take (the anti-lock
+    /// brakes keep each wheel at the edge of its grip, near 0.9 g) on a rebuilt car, and a wreck's worn brakes that
+    /// ask for less. With the throttle off the engine holds the car back with a fortieth of its weight.
+    /// </summary>
+    private static void Tune(VehicleController controller, CarDesign design, bool rebuilt)
+    {
+        float weight = Mass * 9.81f;
+        int wheels = controller.Wheels.Length, driven = controller.Wheels.Count(w => w.Driven);
+        controller.AirResistanceCoefficient = design.AirResistancePerKmh2;
+        controller.MaxBrakeTorque = (rebuilt ? RebuiltBrakeDemand : WreckBrakeDemand) * weight * design.WheelRadius / wheels;
+        controller.EngineBrakeTorque = EngineBraking * weight * design.WheelRadius / Math.Max(driven, 1);
+    }
+
+    /// <summary>Deceleration the service brakes ask for, in g, evenly over the wheels.</summary>
+    private const float RebuiltBrakeDemand = 1.3f, WreckBrakeDemand = 0.9f;
+    /// <summary>Engine braking with the throttle off, as a share of the car's weight.</summary>
+    private const float EngineBraking = 0.025f;
+
     /// <summary>A low engine drone to loop; the controller raises its pitch with speed.</summary>
     private static AudioClip EngineHum() => Synth.Mix("EngineHum",
         Synth.Tone("EngineBase", Waveform.Saw, 55f, 1f, 0.25f),
         Synth.Tone("EngineHarmonic", Waveform.Square, 110f, 1f, 0.08f));
+
+    /// <summary>A hollow knock of sheet metal: a short burst of noise over a falling square thump.</summary>
+    private static AudioClip Knock() => Synth.Envelope(Synth.Mix("CarKnock",
+        Synth.Noise("CarKnockNoise", 0.2f, 0.35f, seed: 11),
+        Synth.Sweep("CarKnockBody", Waveform.Square, 190f, 70f, 0.2f, 0.45f)), new Adsr(0.002f, 0.06f, 0.25f, 0.1f), "CarKnock");
 }

@@ -22,7 +22,7 @@ public static class TownDrivingScene
     public static TownDriving Build(Scene scene, bool withWalkers = true)
     {
         var town = TownBuilder.Build(scene, withWalkers);
-        MapPlan.Build(scene, town.Root);
+        var plan = MapPlan.Build(scene, town.Root);
 
         var progress = new StoredProgress(scene.Context.Settings);
         var look = PlayerCarLook.For(progress.SelectedCarNo);
@@ -37,7 +37,7 @@ public static class TownDrivingScene
         var rig = rigObject.AddComponent<VehicleCameraRig>();
         rig.playerVehicle = car;
 
-        var hud = DrivingHud.Build(scene, camera, car.Transform);
+        var hud = DrivingHud.Build(scene, camera, car.Transform, plan);
         DrivingHelpHud.Build(scene, hud, car);
         var holder = scene.CreateObject("Objectives");
         var objectives = new Dictionary<string, ObjectiveHandler>();

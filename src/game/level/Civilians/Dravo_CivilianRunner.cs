@@ -22,6 +22,8 @@ public sealed class Dravo_CivilianRunner : Component
     /// <summary>Below this car speed a touch does nothing.</summary>
     private const float HurtSpeed = 2f;
     private const float BloodSeconds = 2f;
+    /// <summary>Kilograms of a walker without a body of its own.</summary>
+    private const float WalkerMass = 70f;
 
     public SceneObject? bloodEffect;
     public SceneObject? CrowdColliderObj;
@@ -98,11 +100,15 @@ public sealed class Dravo_CivilianRunner : Component
     private void Hit(Collider car)
     {
         if (dead) return;
-        float speed = car.SceneObject.GetComponentInParent<VehicleController>()?.Speed ?? 0f;
+        var vehicle = car.SceneObject.GetComponentInParent<VehicleController>();
+        float speed = vehicle?.Speed ?? 0f;
+        if (speed >= HurtSpeed) FeelHit(vehicle!, speed >= speedToDie);
         if (speed >= speedToDie)
         {
             Scene.Log.Info("inside hit condition");
             StartSequence(showBlood());
+            // The dead civilian is hidden, and a trigger hidden with it would alarm no one: it stays where it stood.
+            CrowdColliderObj?.Transform.SetParent(Transform.Parent);
             StartSequence(DieNow());
             CrowdColliderObj?.SetActive(true);
         }
@@ -112,6 +118,19 @@ public sealed class Dravo_CivilianRunner : Component
             Run();
             CrowdColliderObj?.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// The car feels the blow and the player is told. A walker struck full on is carried along at the car's speed, so
+    /// the car gives up the walker's momentum; one knocked aside takes half of it.
+    /// </summary>
+    private void FeelHit(VehicleController vehicle, bool killed)
+    {
+        var velocity = vehicle.Body?.LinearVelocity ?? Vector3.Zero;
+        velocity.Y = 0f;
+        float mass = rb?.Mass ?? WalkerMass;
+        vehicle.Bump(-velocity * mass * (killed ? 1f : 0.5f));
+        Scene.FindComponent<PedestrianHitNotice>()?.Report(killed);
     }
 
     /// <summary>Starts running, screaming once; a runner never stops.</summary>

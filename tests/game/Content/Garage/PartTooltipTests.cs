@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.UI;
 
@@ -34,8 +35,7 @@ public class PartTooltipTests
         {
             string name = (string)row[0], expected = (string)row[1];
             var part = game.Garage.Car.GetComponentsInChildren<CarPart>().Single(p => p.SceneObject.Name == name);
-            var at = camera.WorldToScreenPoint(part.Transform.Position);
-            game.Driver.Input.MovePointer(new Vector2(at.X, at.Y));
+            game.Driver.Input.MovePointer(Sight.PointOn(game.Garage.Core, camera, part.SceneObject));
             game.Driver.Step(3);
             if (!game.Shown("PartTooltip") || text.Text != expected) failures.Add($"{name}: \"{(game.Shown("PartTooltip") ? text.Text : "(hidden)")}\"");
         }
