@@ -49,15 +49,17 @@ public static class TownBuilder
             o.Transform.Position = solid.Center;
             o.AddComponent<BoxCollider>().Size = solid.Size;
         }
-        for (int i = 0; i < plan.RoundSolids.Count; i++)
-        {
-            var round = plan.RoundSolids[i];
-            var o = scene.CreateObject($"Round{i}", holder);
-            o.Transform.Position = new Vector3(round.At.X, round.BaseY + round.Height * 0.5f, round.At.Y);
-            var cylinder = o.AddComponent<CylinderCollider>();
-            cylinder.Radius = round.Radius;
-            cylinder.Height = round.Height;
-        }
+        for (int i = 0; i < plan.RoundSolids.Count; i++) AddRoundSolid(scene, holder, plan.RoundSolids[i], $"Round{i}");
+    }
+
+    /// <summary>An upright cylinder standing where the round solid does: what a car meets is round, and it glances off.</summary>
+    public static void AddRoundSolid(Scene scene, SceneObject parent, RoundSolid round, string name)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.Position = new Vector3(round.At.X, round.BaseY + round.Height * 0.5f, round.At.Y);
+        var cylinder = o.AddComponent<CylinderCollider>();
+        cylinder.Radius = round.Radius;
+        cylinder.Height = round.Height;
     }
 
     /// <summary>The props a car knocks over, each on a light body that sleeps until something hits it.</summary>

@@ -73,42 +73,59 @@ public class StreetFurnitureTests(ITestOutputHelper output)
 
         // The post falls over, settles and goes back to sleep once the car (which never sleeps) has left it.
         town.Car.ScreenThrottle = 0f;
-        town.Car.Teleport(Landmarks.StartPoint, Quaternion.Identity);
+        town.Car.Teleport(new Vector3(0f, 0.6f, 40f), Quaternion.Identity);
         var body = lamp.GetComponent<Torqwerk.Platform.Physics.RigidBody>()!;
         driver.StepUntil(() => body.IsSleeping, 10 * Fps, "the knocked lamp settling");
         Assert.True(Vector3.Dot(lamp.Transform.Up, Vector3.UnitY) < 0.5f, $"the lamp still stands ({lamp.Transform.Up})");
         Assert.True(lamp.GetComponent<Torqwerk.Platform.Rendering.MeshRenderer>()!.Enabled);
     }
 
-    public static TheoryData<string, float, float, float, float, float> GlancingHits => new()
+    public static TheoryData<string, float, float, float> GlancingHits => new()
     {
-        // What, its centre, its radius, how far the car's side line cuts into it, speed; all at 20 degrees to the kerb.
-        { "a kerb-side tree", -67f, -45.6f, StreetFurniture.TrunkRadius, 0.1f, 40f },
-        { "the roundabout's island", TownLayout.Roundabout.X, TownLayout.Roundabout.Y, TownLayout.RoundaboutIsland, 0.6f, 67f },
+        // What, its radius, how far the car's side line cuts into it, speed; all at 20 degrees to the car's line.
+        { "a tree", StreetFurniture.TrunkRadius, 0.1f, 40f },
+        { "the roundabout's island", TownLayout.RoundaboutIsland, 0.6f, 67f },
+        { "nothing (the control)", 0f, 0f, 40f },
     };
 
+    /// <summary>
+    /// On a flat floor of its own, the player's car at <paramref name="kmh"/> heading 20 degrees across a round solid as the
+    /// town builds them, its right front corner cutting <paramref name="overlap"/> into it: a glancing hit turns the car
+    /// away and it drives on.
+    /// </summary>
     [Theory]
     [MemberData(nameof(GlancingHits))]
-    public void A_glancing_hit_on_something_round_deflects_the_car_and_it_keeps_moving(string what, float x, float z, float radius, float overlap, float kmh)
+    public void A_glancing_hit_on_something_round_deflects_the_car_and_it_keeps_moving(string what, float radius, float overlap, float kmh)
     {
-        var (driver, town) = Load();
+        var driver = new HeadlessDriver();
+        VehicleController car = null!;
+        driver.Context.Scenes.Register("Floor", s =>
+        {
+            var floor = s.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<Torqwerk.Platform.Physics.BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            if (radius > 0f) TownBuilder.AddRoundSolid(s, floor, new RoundSolid(Vector2.Zero, 0f, radius, 2.6f), "Round");
+            car = PlayerCarBuilder.Build(s, PlayerCarLook.For(0), rebuilt: false, new Vector3(0f, 0.5f, -30f), 0f);
+        });
+        driver.Host.Start();
+        driver.Step(Fps / 2);
+
         const float angle = 20f;
-        // Heading east and turning towards the object's side (right, -z): the car's right front corner clips it.
         float yaw = 90f + angle;
         var d = Heading(yaw);
         var right = new Vector3(d.Z, 0f, -d.X);
-        var target = new Vector3(x, 0f, z);
-        float halfWidth = town.Car.GetComponent<Torqwerk.Platform.Physics.BoxCollider>()!.Size.X * 0.5f;
-        var start = target - right * (radius + halfWidth - overlap) - d * 10f;
-        Launch(town.Car, start, yaw, kmh);
+        float halfWidth = car.GetComponent<Torqwerk.Platform.Physics.BoxCollider>()!.Size.X * 0.5f;
+        var start = -right * (radius + halfWidth - overlap) - d * 10f;
+        Launch(car, start, yaw, kmh);
 
-        var speeds = Drive(driver, town.Car, 3 * Fps / 2);
-        var along = Vector3.Dot(town.Car.Transform.Position - target, d);
-        var heading = town.Car.Body!.LinearVelocity;
+        var speeds = Drive(driver, car, 3 * Fps / 2);
+        var along = Vector3.Dot(car.Transform.Position, d);
+        var heading = car.Body!.LinearVelocity;
         float turned = MathF.Atan2(heading.X * d.Z - heading.Z * d.X, Vector3.Dot(heading, d)) * 180f / MathF.PI;
-        output.WriteLine($"{what}: {string.Join(" ", speeds.Select(s => s.ToString("0")))}; past it by {along:0.0} m, turned {turned:0} deg");
+        output.WriteLine($"{what}: {string.Join(" ", speeds.Select(s => s.ToString("0")))}; past it by {along:0.0} m, turned {turned:0.0} deg");
         Assert.True(along > 2f, $"the car did not get past {what} ({along:0.0} m)");
-        Assert.True(turned < -3f, $"the car was not deflected off {what} (turned {turned:0} deg)");
-        Assert.True(speeds[^1] > 10f, $"the car stopped at {what} ({speeds[^1]:0} km/h)");
+        Assert.True(speeds.Min() > 20f, $"the car slowed to {speeds.Min():0} km/h at {what}");
+        if (radius > 0f) Assert.True(turned < -3f, $"the car was not deflected off {what} (turned {turned:0.0} deg)");
+        else Assert.InRange(turned, -1f, 1f);
     }
 }
