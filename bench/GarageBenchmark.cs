@@ -21,6 +21,8 @@ namespace Torqwerk.Bench;
 public sealed class GarageBenchmark : IBenchmark
 {
     private const int SetUpBudget = 10 * 60, SequenceBudget = 120 * 60, WindowFrames = 240;
+    /// <summary>Each pixel shaded about once, with a third more for what overlaps (the car over the floor, the UI).</summary>
+    private const double FragmentsPerPixelGoal = 1.3;
     private static readonly string[] Overhaul =
     {
         "dissembleBody", "dissembleEngine", "dissembleSuspension", "assembleSuspension", "assembleEngine", "assembleBody",
@@ -105,11 +107,15 @@ public sealed class GarageBenchmark : IBenchmark
             int busiestDraws = 0, busiestTriangles = 0;
             string busiestView = "";
             var scene = context.Scenes.Current!;
+            using var fragments = new FragmentCounter();
+            ulong busiestFragments = 0;
             double Frame(string? shot = null)
             {
+                fragments.Begin();
                 long start = Stopwatch.GetTimestamp();
                 window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0, shot);
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                busiestFragments = Math.Max(busiestFragments, fragments.End());
                 if (window.Stats.DrawCalls > busiestDraws)
                 {
                     busiestDraws = window.Stats.DrawCalls;
@@ -168,7 +174,7 @@ public sealed class GarageBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) Frame();
             double bare = Mean(WindowFrames);
 
-            return new[]
+            var rows = new List<BenchResult>
             {
                 new BenchResult($"Garage {name} rendered frame (Xvfb), whole-car view", ms, "ms/frame", Baseline: bare),
                 new BenchResult($"Garage {name} rendered allocations", perFrame, "B/frame", 0),
@@ -177,6 +183,9 @@ public sealed class GarageBenchmark : IBenchmark
                 new BenchResult($"Garage {name} draw calls, busiest frame ({busiestView} view)", busiestDraws, "per frame", 250),
                 new BenchResult($"Garage {name} triangles, busiest frame", busiestTriangles, "per frame", 150_000),
             };
+            if (fragments.Available)
+                rows.Add(new BenchResult($"Garage {name} fragments per screen pixel, busiest frame", busiestFragments / (1280.0 * 720.0), "per pixel", FragmentsPerPixelGoal));
+            return rows;
         }
         finally
         {

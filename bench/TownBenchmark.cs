@@ -17,6 +17,8 @@ namespace Torqwerk.Bench;
 public sealed class TownBenchmark : IBenchmark
 {
     public string Name => "Town";
+    /// <summary>Half of what the busiest chase-camera frame shaded before the road and the maps were trimmed.</summary>
+    private const double FragmentGoal = 1.6;
 
     public IEnumerable<BenchResult> Run()
     {
@@ -62,7 +64,17 @@ public sealed class TownBenchmark : IBenchmark
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
             double time = 0;
-            double Frame() { var start = Stopwatch.GetTimestamp(); window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0); return Stopwatch.GetElapsedTime(start).TotalMilliseconds; }
+            using var fragments = new FragmentCounter();
+            ulong lastFragments = 0;
+            double Frame()
+            {
+                fragments.Begin();
+                var start = Stopwatch.GetTimestamp();
+                window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                lastFragments = fragments.End();
+                return ms;
+            }
 
             // As headless: the physics settles once in the first second (a one-off allocation), then the steady state.
             for (int i = 0; i < 120; i++) Frame();
@@ -70,11 +82,14 @@ public sealed class TownBenchmark : IBenchmark
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double ms = 0;
             int maxDraws = 0, maxTriangles = 0, walkersAtMost = 0;
+            double fragmentSum = 0, fragmentMost = 0;
             // Longer than the renderer keeps an unseen upload (600 frames), so re-uploading what was out of view shows here.
             const int frames = 720;
             for (int i = 0; i < frames; i++)
             {
                 ms += Frame();
+                fragmentSum += lastFragments;
+                fragmentMost = Math.Max(fragmentMost, lastFragments);
                 if (window.Stats.DrawCalls > maxDraws) walkersAtMost = window.Stats.SkinnedRenderers;
                 maxDraws = Math.Max(maxDraws, window.Stats.DrawCalls);
                 maxTriangles = Math.Max(maxTriangles, window.Stats.Triangles);
@@ -87,10 +102,14 @@ public sealed class TownBenchmark : IBenchmark
 
             context.Scenes.LoadScene("Empty");
             for (int i = 0; i < 30; i++) Frame();
-            double bare = 0;
-            for (int i = 0; i < frames; i++) bare += Frame();
+            double bare = 0, bareFragments = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                bare += Frame();
+                bareFragments += lastFragments;
+            }
 
-            return new[]
+            var rows = new List<BenchResult>
             {
                 new BenchResult("Town window frame from the chase camera", ms / frames, "ms/frame", Baseline: bare / frames),
                 new BenchResult("Town window allocations", allocated, "B/frame", 0),
@@ -100,6 +119,12 @@ public sealed class TownBenchmark : IBenchmark
                 new BenchResult("Town walkers drawn in that frame", walkersAtMost, "draws"),
                 new BenchResult("Town player car draws (classic wreck)", carDraws, "draws"),
             };
+            if (fragments.Available)
+            {
+                rows.Add(new BenchResult("Town fragments shaded, mean frame", fragmentSum / frames / 1e6, "M/frame", Baseline: bareFragments / frames / 1e6));
+                rows.Add(new BenchResult("Town fragments shaded, busiest frame", fragmentMost / 1e6, "M/frame", FragmentGoal));
+            }
+            return rows;
         }
         finally
         {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
-using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;
 
@@ -11,24 +10,18 @@ namespace Torqwerk.Desktop;
 /// </summary>
 public sealed class AddressOpener : IAddressOpener
 {
-    /// <summary>The store pages the menu links to, as this build sets them.</summary>
-    public static readonly IReadOnlyDictionary<string, string> BuildAddresses = new Dictionary<string, string>
-    {
-        [nameof(StoreLinks.DeveloperPage)] = StoreLinks.DeveloperPage,
-        [nameof(StoreLinks.GamePage)] = StoreLinks.GamePage,
-    };
-
     private readonly Log log;
     private readonly Action<ProcessStartInfo> launch;
 
-    public AddressOpener(Log log, IReadOnlyDictionary<string, string>? configured = null, Action<ProcessStartInfo>? launch = null)
+    /// <param name="configured">The addresses it may open: the store pages this build names.</param>
+    public AddressOpener(Log log, IEnumerable<string> configured, Action<ProcessStartInfo>? launch = null)
     {
         this.log = log;
-        Configured = configured ?? BuildAddresses;
+        Configured = configured.ToArray();
         this.launch = launch ?? (psi => Process.Start(psi)?.Dispose());
     }
 
-    public IReadOnlyDictionary<string, string> Configured { get; }
+    public IReadOnlyList<string> Configured { get; }
 
     public bool Open(string address)
     {
@@ -59,7 +52,7 @@ public sealed class AddressOpener : IAddressOpener
             if (char.IsControl(c) || char.IsWhiteSpace(c) || "\"'`$;&|<>(){}\\^".Contains(c)) return "it contains characters no web address needs";
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return "it is not a web address";
         if (uri.Scheme != Uri.UriSchemeHttps || !WebAddress.IsSafe(address)) return "only plain https addresses are opened";
-        foreach (var allowed in Configured.Values)
+        foreach (var allowed in Configured)
             if (string.Equals(allowed, address, StringComparison.Ordinal)) return null;
         return "it is not one of this build's addresses";
     }

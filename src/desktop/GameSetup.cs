@@ -3,6 +3,7 @@ using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Rendering;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;
 
@@ -14,17 +15,22 @@ public static class GameSetup
     {
         var log = new Log { MinimumLevel = options.LogLevel };
         log.AddSink(new ConsoleLogSink());
+        // A script checks the log from the program's start: a warning about a damaged file comes before it attaches.
+        var startupLog = options.Script != null ? new CaptureLogSink() : null;
+        if (startupLog != null) log.AddSink(startupLog);
         var files = PlayerFiles.Open(folder, log, () => DateTime.UtcNow, out refusal, GameVersion.Banner);
         if (files == null) return null;
         var context = new GameContext(log);
         files.AttachTo(context);
-        context.SetService(new PlayerOptions(files.Options));
-        context.SetService(new KeyBindings(files.Options));
-        context.SetService<IAddressOpener>(new AddressOpener(log));
+        var links = StoreLinks.OfThisBuild(out var linkProblems);
+        foreach (var problem in linkProblems) log.Warning($"Store page left out of the menu: {problem}");
+        context.SetService(links);
+        context.SetService<IAddressOpener>(new AddressOpener(log, links.Addresses));
         context.SetService<ICursor>(new CursorImage());
         AudioMixer.For(context).Muted = options.Mute;
         context.SetService(options.Seed is int seed ? new Random(seed) : new Random());
         log.Info($"Data folder: {CrashReporter.HideHome(folder.Root)}");
+        new Screens.StoredProgress(files.Progress).ClampToRanges(log);
         if (options.ResetProgress)
         {
             files.Progress.DeleteAll();
@@ -32,6 +38,6 @@ public static class GameSetup
             log.Info("Progress was reset (--reset-progress)");
         }
         int first = SceneList.Register(context, options);
-        return new GameSession(context, files, first);
+        return new GameSession(context, files, first) { StartupLog = startupLog };
     }
 }

@@ -1,3 +1,5 @@
+using Torqwerk.Level;
+using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scripting;
 
 namespace Torqwerk.Desktop;
@@ -22,12 +24,26 @@ public static class ScriptLaunch
         }
     }
 
-    /// <summary>Prints how the script ended and returns the program's exit code.</summary>
-    public static int Report(ScriptResult? result, int frames)
+    /// <summary>
+    /// The runner for a session, attached before the first scene loads. With --autoplay the autoplayer holds the
+    /// input and the script only watches, on an input of its own that nothing reads.
+    /// </summary>
+    public static ScriptRunner Attach(Script script, GameSession session, LaunchOptions options, ScriptedInput input, bool hasWindow) =>
+        new(script, session.Context, input, session.StartupLog)
+        {
+            HasWindow = hasWindow,
+            WatchOnly = options.Autoplay,
+            Values = LevelReadouts.All,
+        };
+
+    /// <summary>Prints how the script ended and returns the program's exit code; a script cut short has not passed.</summary>
+    public static int Report(ScriptResult? result, int frames, GameSession session)
     {
         if (result == null)
         {
-            Console.Error.WriteLine($"torqwerk: the script had not ended after {frames} frames");
+            Console.Error.WriteLine(session.StoppedBy is string signal ? $"torqwerk: {signal} stopped the script before it ended"
+                : frames < int.MaxValue ? $"torqwerk: the script had not ended after {frames} frames"
+                : "torqwerk: the game was closed before the script ended");
             return Program.ExitScriptFailed;
         }
         if (result.Passed) Console.WriteLine(result.Message);

@@ -27,16 +27,16 @@ public static class WindowRun
         if (session == null) return Program.Refuse(refusal);
         var (context, firstScene) = (session.Context, session.FirstScene);
         var scripted = script != null ? new ScriptedInput() : null;
-        IInputBackend input = scripted != null ? scripted
-            : options.Autoplay ? new Autoplayer(context)
-            : new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context));
+        IInputBackend input = options.Autoplay ? new Autoplayer(context)
+            : scripted != null ? scripted
+            : new RaylibInput(KeyBindings.For(context), PlayerOptions.For(context));
         using var window = GameWindow.Open(options, folder, context, input);
         if (window == null)
         {
             Console.Error.WriteLine("torqwerk: the window could not be opened (the log above says why). Use --headless to run without one.");
             return Program.ExitNoDisplay;
         }
-        var runner = script != null ? new ScriptRunner(script, context, scripted!) { HasWindow = true } : null;
+        var runner = script != null ? ScriptLaunch.Attach(script, session, options, scripted!, hasWindow: true) : null;
         window.Host.Start(firstScene);
 
         var clock = Stopwatch.StartNew();
@@ -53,9 +53,8 @@ public static class WindowRun
             if (window.Frames == 1) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
         }
         context.Log.Info($"Closing after {window.Frames} frames");
-        window.RememberWindow();
         session.Close();
-        if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
+        if (runner != null) return ScriptLaunch.Report(runner.Result, limit, session);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop.Tests;
 
@@ -15,7 +17,7 @@ public sealed class AddressOpenerTests
     {
         var l = new Log();
         l.AddSink(log);
-        opener = new AddressOpener(l, new Dictionary<string, string> { ["GamePage"] = Configured }, launched.Add);
+        opener = new AddressOpener(l, new[] { Configured }, launched.Add);
     }
 
     [Theory]
@@ -34,13 +36,18 @@ public sealed class AddressOpenerTests
     }
 
     [Fact]
-    public void The_builds_addresses_are_the_menus_store_links()
+    public void The_program_opens_only_the_store_pages_its_build_names()
     {
-        var l = new Log();
-        var real = new AddressOpener(l, launch: launched.Add);
-        Assert.True(real.Open(Screens.StoreLinks.GamePage));
-        Assert.True(real.Open(Screens.StoreLinks.DeveloperPage));
-        Assert.False(real.Open("https://user@torqwerk.example.org/games"));
+        // This build names none: the old placeholder pages, or any other, stay closed.
+        var setup = GameSetup.Create(new LaunchOptions(), new DataFolder(Directory.CreateTempSubdirectory("torqwerk-links").FullName), out _)!;
+        try
+        {
+            Assert.Equal(StoreLinks.None, setup.Context.GetService<StoreLinks>());
+            var built = Assert.IsType<AddressOpener>(setup.Context.GetService<IAddressOpener>());
+            Assert.Empty(built.Configured);
+            Assert.False(built.Open("https://torqwerk.example.org/games"));
+        }
+        finally { setup.Close(); }
     }
 
     [Fact]

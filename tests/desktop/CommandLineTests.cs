@@ -19,6 +19,7 @@ public sealed class CommandLineTests
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal(WindowMode.Fullscreen, CommandLine.Parse(new[] { "--fullscreen" }).Options!.Mode);
         Assert.True(CommandLine.Parse(new[] { "--autoplay", "--level", "1:2" }).Options!.Autoplay);
+        Assert.True(CommandLine.Parse(new[] { "--autoplay", "--script", "watch.script" }).Options!.Autoplay);
     }
 
     [Theory]
@@ -36,7 +37,6 @@ public sealed class CommandLineTests
     [InlineData("--minutes 2", "--minutes")]
     [InlineData("--monkey 1 --script s.txt", "--script")]
     [InlineData("--autoplay --monkey 1", "--autoplay")]
-    [InlineData("--autoplay --script s.txt", "--autoplay and --script")]
     public void A_malformed_or_unknown_flag_is_an_error_naming_it(string args, string named)
     {
         var (o, error) = CommandLine.Parse(args.Split(' '));

@@ -25,15 +25,7 @@ public sealed class GarageWindowTests(WindowFixture fixture)
         foreach (var design in CarDesigns.All)
         {
             var s = fixture.Fresh();
-            var scenes = s.Context.Scenes;
-            GarageObjects? garage = null;
-            string name = SceneName + design.ShownName;
-            if (scenes.IndexOf(name) < 0)
-                scenes.Register(name, scene => garage = GarageLevel.Build(scene, CarAssembler.Blueprint(design, new WearTextures())));
-            scenes.LoadScene(name);
-            s.Step(2);
-            garage!.Root.SetActive(true);
-            s.StepUnseen(6 * 60);
+            var garage = GarageWindowScene.Open(s, design, SceneName + design.ShownName);
             s.Step(2);
             var worn = s.Screenshot($"garage-{design.ShownName}-worn");
             s.Keep($"garage-{design.ShownName}-worn", ShotsFolder);

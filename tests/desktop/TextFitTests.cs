@@ -237,6 +237,7 @@ public sealed class TextFitTests(WindowFixture fixture)
                 ["winText"] = levels.Select(l => l.WinDialogText).ToArray(),
                 ["cashBox"] = new[] { Cash(LargestCash) },
                 ["cashEarned"] = new[] { "+" + Cash(levels.Max(l => l.Cash)) },
+                ["rewardText"] = levels.Select(l => UIManager.RewardLine(l.Cash)).Append(UIManager.RewardLine(-LargestCash)).ToArray(),
                 ["headerTxt"] = new[] { LevelSelectionScene.CarHeader, LevelSelection.StageHeader },
                 ["SpeedText"] = new[] { "888" },
                 ["ObjectiveDistance"] = new[] { "990+ m" },

@@ -66,8 +66,12 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var cam = cameras[i];
                 if ((cam.TargetTexture != null) != (pass == 0)) continue;
-                // A one-off picture is drawn again only when its target was lost.
-                if (cam.DrawsOnce && cam.TargetTexture != null && Textures.Keep(cam.TargetTexture)) continue;
+                // A one-off picture is drawn again only when its target was lost; what it shows stays uploaded for that.
+                if (cam.DrawsOnce && cam.TargetTexture != null && Textures.Keep(cam.TargetTexture))
+                {
+                    KeepSeenBy(registry, cam);
+                    continue;
+                }
                 DrawCamera(scene, registry, cam, screenWidth, screenHeight);
             }
         meshes.EndFrame();
@@ -176,6 +180,13 @@ internal sealed class SceneRenderer : IDisposable
                 Draw(entry, s, mat, model, r);
             }
         }
+    }
+
+    private void KeepSeenBy(RenderRegistry registry, PCamera cam)
+    {
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Mesh != null && (cam.CullingMask & (1 << renderers[i].SceneObject.Layer)) != 0) KeepUploaded(renderers[i]);
     }
 
     // What the scene still holds stays on the GPU while out of view; only what a left scene held is freed.

@@ -7,7 +7,8 @@ namespace Torqwerk.Desktop.Rendering;
 internal sealed class UnusedUploads<TKey> where TKey : notnull
 {
     private const int CheckEvery = 120, FreeAfterFrames = 600;
-    private readonly List<TKey> stale = new();
+    // Sized up front: the first free of a run must not grow it mid-game.
+    private readonly List<TKey> stale = new(64);
 
     public long Frame { get; private set; }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk;
@@ -33,6 +35,8 @@ public sealed class CamControl : Component
     public float BodyMinDistance = 5f;
     public float BodyMaxDistance = 5f;
     public float EngineCamDistance = 1.2f;
+    /// <summary>Layers of what stops the orbit views: they stay in front of them, never behind. The chase view keeps in front of all fixed scenery.</summary>
+    public int ObstacleLayers = PhysicsWorld.DefaultRaycastLayers;
     private string horizontalAxisName = "Mouse X";
     private string verticalAxisName = "Mouse Y";
 
@@ -40,6 +44,10 @@ public sealed class CamControl : Component
     private const float MinPitch = 5f, MaxPitch = 70f;
     private const float ChaseTurnSmoothing = 0.3f;
     private const float ChaseDistancePerKmh = 0.01f;
+    /// <summary>Nearest the orbit comes to its target when something stands in the way.</summary>
+    private const float NearestOrbit = 0.3f;
+
+    private readonly CloseUpFraming framing = new();
 
     /// <summary>The orbit angles (yaw, pitch) the views share.</summary>
     internal Vector2 OrbitAngles => new(rotX, rotY);
@@ -79,26 +87,28 @@ public sealed class CamControl : Component
         rotX += Scene.Input.GetAxis(horizontalAxisName) * MouseSpeed;
         rotY -= Scene.Input.GetAxis(verticalAxisName) * MouseSpeed;
 
+        framing.SeeThrough(CarConstruct, CarConstruct.gameMode == GameMode.Garage ? camtype : CamType.Follow);
         switch (camtype)
         {
             case CamType.BodyCam:
                 DistanceCam = Math.Clamp(DistanceCam - Scene.Input.GetAxis(ScrollAxisName) * MouseScrollSpeed, BodyMinDistance, BodyMaxDistance);
                 target = BodyTarget(car);
-                DoFreeCam();
+                DoFreeCam(closeUp: false);
                 break;
             case CamType.WheelFLCam or CamType.WheelFRCam or CamType.WheelRLCam or CamType.WheelRRCam:
-                var hub = WheelOfView()?.HubDummy;
+                var wheel = WheelOfView();
+                var hub = wheel?.HubDummy;
                 if (hub == null || !hub.Exists) return;
-                DistanceCam = WheelViewCameraDistance;
                 target = hub.Transform;
-                DoFreeCam();
+                DistanceCam = MathF.Max(WheelViewCameraDistance, framing.FitDistance(FieldOfView, target.Position, wheel!.Hub?.Transform, wheel.Arm?.Transform));
+                DoFreeCam(closeUp: true);
                 break;
             case CamType.EngineCam:
                 var engineDummy = ParamsKeeper?.Engine.EngineDummy;
                 if (engineDummy == null || !engineDummy.SceneObject.Exists) return;
-                DistanceCam = EngineCamDistance;
                 target = engineDummy;
-                DoFreeCam();
+                DistanceCam = MathF.Max(EngineCamDistance, framing.FitDistance(FieldOfView, target.Position, ParamsKeeper!.Engine.EngineBlock?.Transform));
+                DoFreeCam(closeUp: true);
                 break;
             case CamType.Follow:
                 Chase();
@@ -117,14 +127,23 @@ public sealed class CamControl : Component
         _ => ParamsKeeper?.WheelRR,
     };
 
-    /// <summary>Eases distance and angles toward the wanted ones, keeping the target straight ahead.</summary>
-    private void DoFreeCam()
+    private float FieldOfView => GetComponent<Camera>()?.FieldOfView ?? 60f;
+
+    /// <summary>
+    /// Eases distance and angles toward the wanted ones, keeping the target straight ahead. A close view backs out
+    /// of the bodywork; anything of the room in the line of sight pulls the camera in front of it at once, and the
+    /// distance eases out again once the way is clear.
+    /// </summary>
+    private void DoFreeCam(bool closeUp)
     {
         if (target == null || !target.SceneObject.Exists) return;
         float step = Time.FixedDeltaTime;
-        DistanceCam1 += (DistanceCam - DistanceCam1) * MathF.Min(step * 7f, 1f);
         var wanted = EulerAngles.ToQuaternion(new Vector3(rotY, rotX, 0f));
         var rotation = Quaternion.Slerp(Transform.Rotation, wanted, MathF.Min(step * 3f, 1f));
+        var outward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        float goal = closeUp ? CloseUpFraming.OutsideBodywork(ParamsKeeper?.Body.CarBody, target.Position, outward, DistanceCam) : DistanceCam;
+        DistanceCam1 += (goal - DistanceCam1) * MathF.Min(step * 7f, 1f);
+        DistanceCam1 = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, outward, DistanceCam1, ObstacleLayers, NearestOrbit);
         PlaceAround(target, rotation);
         Transform.SetParent(null);
     }
@@ -141,7 +160,10 @@ public sealed class CamControl : Component
         Dist1 = CriticalDamping.Smooth(Dist1, DistanceFollow + ChaseDistancePerKmh * speed, ref VelZ, 0f, step);
         Transform.LookAt(target.Position);
         var behind = Vector3.Transform(new Vector3(0, HeightFollow, -Dist1), EulerAngles.ToQuaternion(new Vector3(0, RotAngle, 0)));
-        Transform.Position = target.Position + behind;
+        // In front of any wall or building between the car and the place behind it, so the car is never lost.
+        float reach = behind.Length();
+        float clear = CameraClearance.Distance(PhysicsWorld.Of(Scene), target.Position, behind, reach, PhysicsWorld.DefaultRaycastLayers);
+        Transform.Position = target.Position + (reach > 0f ? behind * (clear / reach) : behind);
     }
 
     /// <summary>Sits at the driver's eye and rides with the car between steps.</summary>

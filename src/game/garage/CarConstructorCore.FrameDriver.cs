@@ -8,6 +8,7 @@ public sealed partial class CarConstructorCore
     /// <summary>Brake torque that holds the car still while it stands in the garage.</summary>
     private const float GarageBrakeTorque = 10000f;
     private const string ScrollAxisName = "Mouse ScrollWheel";
+    private const string CameraKey = "c";
     private const float PreviewTurnPerFrame = 1f;
 
     protected override void LateUpdate()
@@ -16,6 +17,9 @@ public sealed partial class CarConstructorCore
         // The shell would catch every pointer ray aimed at the parts inside it.
         if (IsSet(ParamsKeeper.Body.CarBody)) ParamsKeeper.Body.CarBody!.Layer = UnpickableLayer;
         if (Scene.Input.GetAxis(ScrollAxisName) < 0f) ChangeCamera(CamControl.CamType.BodyCam);
+        // The camera key (the pad's Y) leaves a close look too, so a player without a wheel always gets back.
+        else if (gameMode == GameMode.Garage && CameraController != null && CloseUpFraming.IsCloseUp(CameraController.camtype)
+            && Scene.Input.GetKeyDown(CameraKey)) ChangeCamera(CamControl.CamType.BodyCam);
         TurnPreview();
 
         if (gameMode == GameMode.Garage)
@@ -31,7 +35,7 @@ public sealed partial class CarConstructorCore
         else
         {
             if (!RaceModeInitialized) RaceModeInitialize();
-            if (Scene.Input.GetKeyDown("c")) ChangeRaceCamera();
+            if (Scene.Input.GetKeyDown(CameraKey)) ChangeRaceCamera();
         }
     }
 

@@ -30,7 +30,8 @@ public sealed partial class CarConstructorCore
             }
         }
 
-        InactiveCarParts.Add(GO);
+        // A part the strips hid is already in the garage list: listed twice, it would be fitted twice.
+        if (!InactiveCarParts.Contains(GO)) InactiveCarParts.Add(GO);
         GO.IsOpen = false;
         GO.SceneObject.SetActive(false);
         RecalculateMass();

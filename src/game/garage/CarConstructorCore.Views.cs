@@ -7,7 +7,7 @@ public sealed partial class CarConstructorCore
     private const int UnpickableLayer = 2;
 
     /// <summary>Selects a view; parts outside it go where the pointer ray cannot reach them.</summary>
-    private void ChangeCamera(CamControl.CamType CamTypeToSet)
+    internal void ChangeCamera(CamControl.CamType CamTypeToSet)
     {
         if (CameraController != null) CameraController.camtype = CamTypeToSet;
         else Scene.Log.Error(NoCameraControllerError);

@@ -44,9 +44,13 @@ public sealed class VehicleMaintenanceHandler : Component
     public void assembleSuspensionEngine() => Begin(core => core.showAllEngine());
     public void assembleSuspensionBody() => Begin(core => core.showAllBody());
 
-    /// <summary>The loading overlay shows while the constructor's sequence runs on this object.</summary>
+    /// <summary>
+    /// The loading overlay shows while the constructor's sequence runs on this object, in place of the pressed
+    /// button: a button left up would look as if its work had not started.
+    /// </summary>
     private void Begin(Func<CarConstructorCore, IEnumerator> sequence)
     {
+        foreach (var button in GroupButtons) SetShown(button, false);
         SetShown(loadingObj, true);
         if (carCoreScript != null) StartSequence(sequence(carCoreScript));
     }
@@ -71,11 +75,15 @@ public sealed class VehicleMaintenanceHandler : Component
         SetShown(dissembleSuspension, true);
     }
 
+    private IEnumerable<SceneObject?> GroupButtons =>
+        new[] { assembleSuspension, assembleEngine, assembleBody, dissembleBody, dissembleEngine, dissembleSuspension };
+
     /// <summary>Shows the button of the first group still missing, or reports the objective done.</summary>
     public void EnableButtons()
     {
-        foreach (var button in new[] { loadingObj, zoomBtn, assembleSuspension, assembleEngine, assembleBody, dissembleBody, dissembleEngine, dissembleSuspension })
-            SetShown(button, false);
+        SetShown(loadingObj, false);
+        SetShown(zoomBtn, false);
+        foreach (var button in GroupButtons) SetShown(button, false);
         if (carCoreScript == null) return;
         if (!carCoreScript.SuspensionShow)
         {

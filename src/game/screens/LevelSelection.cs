@@ -25,6 +25,8 @@ public sealed class LevelSelection : Component
     /// <summary>The stage buttons, stage 0 to 5, under one stage panel.</summary>
     public SceneObject[] taskStages = Array.Empty<SceneObject>();
     public TextLabel? headerTxt;
+    /// <summary>By car index: the mark on a car button that a car is newly unlocked and not chosen yet.</summary>
+    public SceneObject[] newMarks = Array.Empty<SceneObject>();
 
     private StoredProgress Progress => new(Scene.Context.Settings);
 
@@ -34,6 +36,7 @@ public sealed class LevelSelection : Component
         var progress = Progress;
         for (int number = 2; number <= Cars.Count && number <= levelBtns.Length; number++)
             if (progress.IsCarOffered(number)) MakeSelectable(levelBtns[number - 1]);
+        for (int i = 0; i < newMarks.Length; i++) newMarks[i].SetActive(progress.IsCarNew(i + 1));
         AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.LevelSelection);
         if (Scene.Context.GetService<IScreen>() is { } screen) screen.KeepAwake = true;
     }
@@ -68,6 +71,7 @@ public sealed class LevelSelection : Component
     {
         var car = Cars.ByNumber(n)!;
         unlocklevels = Progress.ChooseCar(selectedLevel, n);
+        if (car.Index < newMarks.Length) newMarks[car.Index].SetActive(false);
         // Stage 0 is the first car's alone.
         if (taskStages.Length > 0) taskStages[0].SetActive(car.FirstStage == 0);
         for (int stage = car.FirstStage; stage <= unlocklevels && stage < taskStages.Length; stage++)

@@ -13,8 +13,9 @@ public sealed class MainMenu : Component
     public Transform? LoadingDailog;
     public Image? LoadingFiller;
     public SceneLoad? asyncLevelLoad;
-    public string moreGamesAddress = StoreLinks.DeveloperPage;
-    public string rateUsAddress = StoreLinks.GamePage;
+    /// <summary>The build's store pages (<see cref="StoreLinks"/>); empty when the build names none.</summary>
+    public string moreGamesAddress = "";
+    public string rateUsAddress = "";
     private AudioSource? myAudio;
 
     protected override void Start()

@@ -9,4 +9,6 @@ public static class StoredKeys
 
     public static string CurrentLevel(string carName) => carName + "CurrentLevel";
     public static string UnlockedLevels(string carName) => carName + "UnlockedLevels";
+    /// <summary>1 once the player has chosen the car on the selection screen; until then an offered car shows as new.</summary>
+    public static string Chosen(string carName) => carName + "Chosen";
 }

@@ -34,10 +34,17 @@ public sealed class UIManager : Component
     public SceneObject? WinDialouge;
     public SceneObject? LoseDialouge;
     public SceneObject? Next;
+    /// <summary>The win dialog's line of what the level paid.</summary>
+    public TextLabel? rewardText;
+    /// <summary>By car index: what the win dialog of that car's last level adds (the car it unlocks, or the campaign's end).</summary>
+    public SceneObject[] unlockNotes = Array.Empty<SceneObject>();
     public bool gameOverOnce = true;
     public AudioClip? winAud, loseAud;
     public AudioSource[] stopAudios = Array.Empty<AudioSource>();
     private SceneLoad? asyncOperation;
+    // A won level's unlock and reward are shown before they are stored; leaving in that moment stores them at once.
+    private bool unlockOwed;
+    private int? cashOwed;
     public Image? LoadingFiller;
 
     private StoredProgress Progress => new(Scene.Context.Settings);
@@ -74,10 +81,29 @@ public sealed class UIManager : Component
     public void Restart()
     {
         Time.TimeScale = 1f;
+        StoreOwedWin();
         StartSequence(Loading(Scene.Context.Scenes.CurrentName));
     }
 
-    public void Menu() => StartSequence(Loading(SceneNames.MainMenu));
+    public void Menu()
+    {
+        StoreOwedWin();
+        StartSequence(Loading(SceneNames.MainMenu));
+    }
+
+    /// <summary>Stores at once what a win dialog shows but has not stored yet, so leaving it quickly loses nothing.</summary>
+    private void StoreOwedWin()
+    {
+        if (unlockOwed)
+        {
+            unlockOwed = false;
+            if (Progress.CurrentLevel == totalLevels) Progress.WriteCompletionFlag();
+            UnlockLevel();
+        }
+        // The reward's own count, if it already runs, stores the same sum: it was read before this adds to it.
+        if (cashOwed is int owed) Progress.Cash += owed;
+        cashOwed = null;
+    }
 
     public void NextLevel()
     {
@@ -122,10 +148,17 @@ public sealed class UIManager : Component
         // The voice goes in before the dialog shows, so a source that plays on show plays this one.
         var winVoice = WinDialouge?.GetComponent<AudioSource>();
         if (winVoice != null) winVoice.Clip = manager?.levelStats?.winVO;
+        int reward = manager?.levelStats?.levelCompleteCash ?? 0;
+        if (rewardText != null) rewardText.Text = RewardLine(reward);
+        ShowUnlockNote(carName);
         WinDialouge?.SetActive(true);
+        (unlockOwed, cashOwed) = (true, reward);
         fader.Uncover(1f);
         yield return Wait.Seconds(1f);
 
+        // The player left meanwhile, and the win was stored then.
+        if (!unlockOwed) yield break;
+        unlockOwed = false;
         if (Progress.CurrentLevel == totalLevels)
         {
             Next?.SetActive(false);
@@ -151,7 +184,7 @@ public sealed class UIManager : Component
     public IEnumerator updatePrice(int price, bool addUp)
     {
         if (price == 0) yield return Wait.NextFrame;
-        int p = Progress.Cash + price;
+        int p = StoredProgress.CashAfter(Progress.Cash, price);
 
         var label = cashEarned?.GetComponent<TextLabel>();
         if (label != null)
@@ -166,6 +199,7 @@ public sealed class UIManager : Component
         if (label != null) label.Enabled = false;
         SetLabel(cashBox, p);
         Progress.Cash = p;
+        cashOwed = null;
         if (Progress.CurrentLevel != totalLevels) Next?.SetActive(true);
         yield return Wait.Seconds(0.5f);
     }
@@ -176,6 +210,21 @@ public sealed class UIManager : Component
         Tween.ScaleTo(target, new Vector3(1.5f, 1.5f, 1f), grow);
         Tween.MoveFrom(target, RewardStart, new TweenOptions { Duration = 1f, Ease = EaseType.Linear, IsLocal = true, Axes = TweenAxes.XY });
         Tween.ScaleTo(target, new Vector3(0.1f, 0.11f, 1f), grow with { Delay = 1f });
+    }
+
+    /// <summary>What the win dialog says the level paid; the cash box counts it in a moment later.</summary>
+    public static string RewardLine(int price) => price switch
+    {
+        > 0 => $"You earned ${price.ToString("#,0", CultureInfo.InvariantCulture)}",
+        0 => "No cash for this one",
+        _ => $"This one cost you ${(-(long)price).ToString("#,0", CultureInfo.InvariantCulture)}",
+    };
+
+    /// <summary>A car's last level tells what its win unlocked; any other level shows no such note.</summary>
+    private void ShowUnlockNote(string carName)
+    {
+        int index = Progress.CurrentLevel == totalLevels ? Cars.ByName(carName)?.Index ?? -1 : -1;
+        for (int i = 0; i < unlockNotes.Length; i++) unlockNotes[i].SetActive(i == index);
     }
 
     private void UnlockLevel() => Progress.UnlockAfterWin();

@@ -19,11 +19,11 @@ public sealed class PlayerOptions
     public IStoredSettings Store => store;
     public int Version { get; private set; }
 
-    /// <summary>The context's options, in memory until a host registers the player's file.</summary>
+    /// <summary>The context's options, over its options store (in memory until a host attaches the player's file).</summary>
     public static PlayerOptions For(GameContext context)
     {
         var options = context.GetService<PlayerOptions>();
-        if (options == null) context.SetService(options = new PlayerOptions(new MemorySettings()));
+        if (options == null) context.SetService(options = new PlayerOptions(context.Options));
         return options;
     }
 
@@ -40,6 +40,18 @@ public sealed class PlayerOptions
     /// <summary>The windowed size last used; 0 when none was kept.</summary>
     public int WindowWidth { get => Ranged("window.width", 0, 0, 16384); set => SetInt("window.width", Math.Clamp(value, 0, 16384)); }
     public int WindowHeight { get => Ranged("window.height", 0, 0, 16384); set => SetInt("window.height", Math.Clamp(value, 0, 16384)); }
+
+    /// <summary>Where the window's top-left corner was last, in screen pixels; null when none was kept.</summary>
+    public (int X, int Y)? WindowPosition
+    {
+        get => store.HasKey("window.x") && store.HasKey("window.y") ? (store.GetInt("window.x"), store.GetInt("window.y")) : null;
+        set
+        {
+            if (value is not var (x, y)) return;
+            SetInt("window.x", x);
+            SetInt("window.y", y);
+        }
+    }
 
     public bool VSync { get => Flag("window.vsync", true); set => SetFlag("window.vsync", value); }
 

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private int rayMask;
     private JBody? rayIgnore;
+    private bool raySceneryOnly;
 
     /// <summary>The nearest non-trigger collider on a layer in the mask along the ray, within a distance.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
@@ -19,6 +20,21 @@ public sealed partial class PhysicsWorld
         if (!JitterConvert.IsFinite(ray.Origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         Refresh();
         return Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
+    }
+
+    /// <summary>
+    /// The nearest collider of the fixed scenery along the ray: colliders on a rigid body (cars, walkers, props that
+    /// can be knocked over) are passed through, as a camera looking past them at its car wants.
+    /// </summary>
+    public bool RaycastScenery(Ray ray, float maxDistance, out RaycastHit hit, int layerMask)
+    {
+        hit = default;
+        if (!JitterConvert.IsFinite(ray.Origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        Refresh();
+        raySceneryOnly = true;
+        bool found = Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
+        raySceneryOnly = false;
+        return found;
     }
 
     /// <summary>As above with no distance limit.</summary>
@@ -52,6 +68,7 @@ public sealed partial class PhysicsWorld
         var c = ColliderOf(proxy);
         if (c == null || c.IsTrigger) return false;
         if (rayIgnore != null && c.link?.Body == rayIgnore) return false;
+        if (raySceneryOnly && c.link?.Owner != null) return false;
         return (rayMask & (1 << c.SceneObject.Layer)) != 0;
     }
 }

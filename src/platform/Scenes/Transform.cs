@@ -193,6 +193,23 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Moves to the end of its parent's children (or the scene's roots), so hierarchy walks meet it last.</summary>
+    public void SetAsLastSibling()
+    {
+        var scene = SceneObject.Scene;
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent.children.Add(this);
+        }
+        else
+        {
+            scene.Roots.Remove(SceneObject);
+            scene.Roots.Add(SceneObject);
+        }
+        scene.OnReparented(SceneObject, SceneObject.ActiveInHierarchy);
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.Parent) if (t == other) return true;

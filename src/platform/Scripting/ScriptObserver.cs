@@ -16,11 +16,17 @@ internal sealed class ScriptObserver : IAnalytics, ILogSink
     private readonly List<string> logs = new();
     private int eventCursor, logCursor;
 
-    public ScriptObserver(GameContext context)
+    /// <param name="earlier">The lines the log wrote before the script attached (start-up warnings); it stops recording here.</param>
+    public ScriptObserver(GameContext context, CaptureLogSink? earlier)
     {
         this.context = context;
         inner = context.Analytics;
         context.Analytics = this;
+        if (earlier != null)
+        {
+            foreach (var line in earlier.Entries) Write(line.Level, line.Message, line.Repeats);
+            context.Log.RemoveSink(earlier);
+        }
         context.Log.AddSink(this);
     }
 
@@ -38,6 +44,9 @@ internal sealed class ScriptObserver : IAnalytics, ILogSink
 
     /// <summary>Finds an event with exactly this text after the cursor.</summary>
     public bool TakeEvent(string text) => Take(events, ref eventCursor, e => e == text);
+
+    /// <summary>True when an event with exactly this text came after the cursor; the cursor stays.</summary>
+    public bool SawEvent(string text) => events.IndexOf(text, eventCursor) >= 0;
 
     /// <summary>Finds a log line containing this text after the cursor.</summary>
     public bool TakeLog(string text)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
@@ -16,6 +17,8 @@ public sealed class ScriptRunner
 {
     public const int FramesPerSecond = 60;
     public const float DefaultTimeout = 10f;
+    /// <summary>How far an expect-value may be off when the script gives no tolerance.</summary>
+    public const float DefaultTolerance = 0.01f;
     /// <summary>Axis units per pixel a drag moves, as the desktop's pointer gives for "Mouse X" and "Mouse Y".</summary>
     public const float DragAxisPerPixel = 0.1f;
 
@@ -27,13 +30,16 @@ public sealed class ScriptRunner
     private ScriptStep? current;
     private string? exception;
     private Vector2 pointer;
+    private bool started;
+    private int framesRun;
 
-    public ScriptRunner(Script script, GameContext context, ScriptedInput input)
+    /// <param name="earlierLog">What the log wrote before the script attached (from the program's start), so start-up lines count.</param>
+    public ScriptRunner(Script script, GameContext context, ScriptedInput input, CaptureLogSink? earlierLog = null)
     {
         this.script = script;
         this.context = context;
         this.input = input;
-        observer = new ScriptObserver(context);
+        observer = new ScriptObserver(context, earlierLog);
         context.ExceptionReported += OnException;
         pointer = context.Input.ScreenSize * 0.5f;
         input.MovePointer(pointer);
@@ -49,15 +55,63 @@ public sealed class ScriptRunner
     /// <summary>True when the host draws frames and can take screenshots.</summary>
     public bool HasWindow { get; init; }
 
+    /// <summary>
+    /// True when something else plays (the autoplayer): the script may only watch and wait, and a script that
+    /// presses, holds or moves anything is refused before it starts.
+    /// </summary>
+    public bool WatchOnly { get; init; }
+
+    /// <summary>Numbers expect-value can read besides "timeScale" and "frame"; null when there is nothing to read.</summary>
+    public IReadOnlyDictionary<string, Func<Scene, float?>> Values { get; init; } = new Dictionary<string, Func<Scene, float?>>();
+
+    /// <summary>Where print writes.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+
     /// <summary>Plays the script up to the next frame it needs; false when it has ended (see <see cref="Result"/>).</summary>
     public bool BeforeFrame()
     {
         if (Result != null) return false;
+        if (!started)
+        {
+            started = true;
+            if (Refusal() is ScriptResult refused) return Finish(refused);
+        }
         ScreenshotRequest = null;
         if (exception != null) return Finish(Fail(current, $"component code threw: {exception}"));
-        if (run.MoveNext()) return true;
+        if (run.MoveNext())
+        {
+            framesRun++;
+            return true;
+        }
         return Result == null ? Finish(new ScriptResult(true, $"{script.File}: every expectation held", 0)) : false;
     }
+
+    /// <summary>What makes the script unable to run in this game, found before its first frame.</summary>
+    private ScriptResult? Refusal()
+    {
+        foreach (var step in script.Steps)
+        {
+            if (WatchOnly && step.Presses)
+                return Fail(step, "the autoplayer plays this run (--autoplay), so a script may only watch and wait: drop the presses, or --autoplay");
+            if (step.Verb == ScriptVerb.ExpectValue && !IsValue(step.Words[0]))
+                return Fail(step, $"there is no value \"{step.Words[0]}\"; a script can read {string.Join(", ", ValueNames())}");
+        }
+        return null;
+    }
+
+    private bool IsValue(string name) => name is TimeScaleValue or FrameValue || Values.ContainsKey(name);
+
+    private IEnumerable<string> ValueNames() => new[] { TimeScaleValue, FrameValue }.Concat(Values.Keys).Order(StringComparer.Ordinal);
+
+    private const string TimeScaleValue = "timeScale";
+    private const string FrameValue = "frame";
+
+    private float? Read(string name, Scene scene) => name switch
+    {
+        TimeScaleValue => scene.Time.TimeScale,
+        FrameValue => framesRun,
+        _ => Values[name](scene),
+    };
 
     /// <summary>Runs the whole script on a headless driver and returns how it ended.</summary>
     public ScriptResult RunHeadless(HeadlessDriver driver)
@@ -113,10 +167,16 @@ public sealed class ScriptRunner
 
             case ScriptVerb.WaitUntilEvent:
             case ScriptVerb.WaitUntilVisible:
+            case ScriptVerb.WaitUntilHidden:
                 for (int left = Frames(s.NumberOr(0, DefaultTimeout)); ; left--)
                 {
-                    if (s.Verb == ScriptVerb.WaitUntilEvent ? observer.TakeEvent(s.Words[0]) : ScriptTargets.IsVisible(Scene!, Find(s.Words[0])))
-                        break;
+                    bool done = s.Verb switch
+                    {
+                        ScriptVerb.WaitUntilEvent => observer.TakeEvent(s.Words[0]),
+                        ScriptVerb.WaitUntilVisible => ScriptTargets.IsVisible(Scene!, Find(s.Words[0])),
+                        _ => !ScriptTargets.IsVisible(Scene!, Find(s.Words[0])),
+                    };
+                    if (done) break;
                     if (left <= 0)
                     {
                         string seen = s.Verb == ScriptVerb.WaitUntilEvent ? $"events seen: {observer.LastEvents()}" : Describe(s.Words[0]);
@@ -177,6 +237,10 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
 
+            case ScriptVerb.Print:
+                Output.WriteLine($"{script.File}:{s.Line}: frame {framesRun}: {s.Words[0]}");
+                break;
+
             case ScriptVerb.Quit: break;
 
             default:
@@ -194,6 +258,8 @@ public sealed class ScriptRunner
         {
             case ScriptVerb.ExpectEvent:
                 return observer.TakeEvent(name) ? null : $"events seen: {observer.LastEvents()}";
+            case ScriptVerb.ExpectNoEvent:
+                return observer.SawEvent(name) ? $"\"{name}\" was sent since the last event matched; events seen: {observer.LastEvents()}" : null;
             case ScriptVerb.ExpectLog:
                 return observer.TakeLog(name) ? null : $"log lines seen: {observer.LastLogs()}";
             case ScriptVerb.ExpectSetting:
@@ -203,11 +269,18 @@ public sealed class ScriptRunner
             case ScriptVerb.ExpectHidden:
                 return ScriptTargets.IsVisible(scene, Find(name)) ? $"\"{name}\" is shown" : null;
             case ScriptVerb.ExpectText:
+            case ScriptVerb.ExpectTextContains:
                 var obj = Find(name);
                 if (obj == null) return Describe(name);
                 var text = ScriptTargets.Text(obj);
                 if (text == null) return $"\"{name}\" has no text label";
-                return text == s.Words[1] ? null : $"\"{name}\" reads \"{text}\"";
+                bool matches = s.Verb == ScriptVerb.ExpectText ? text == s.Words[1] : text.Contains(s.Words[1], StringComparison.Ordinal);
+                return matches ? null : $"\"{name}\" reads \"{text}\"";
+            case ScriptVerb.ExpectValue:
+                if (Read(name, scene) is not float value) return $"there is no {name} in scene \"{scene.Name}\"";
+                float tolerance = s.NumberOr(1, DefaultTolerance);
+                return MathF.Abs(value - s.Numbers[0]) <= tolerance ? null
+                    : $"{name} is {value.ToString("0.###", CultureInfo.InvariantCulture)}, not within {tolerance.ToString(CultureInfo.InvariantCulture)} of {s.Numbers[0].ToString(CultureInfo.InvariantCulture)}";
             default:
                 throw new InvalidOperationException($"{s.Verb} is not an expectation");
         }

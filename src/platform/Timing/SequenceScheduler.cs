@@ -188,6 +188,10 @@ public sealed class SequenceScheduler
     {
         var owner = seq.Owner;
         if (owner != null && (!owner.Exists || !owner.SceneObject.ActiveInHierarchy)) { seq.Stop(); return; }
+        // A wait that follows a timed wait starts where that one was due, not at this frame: a chain of
+        // short waits then keeps time instead of rounding each one up to whole frames.
+        double scaledFrom = seq.wait is WaitSeconds ? seq.due : scene.Time.TimeAsDouble;
+        double realFrom = seq.wait is WaitRealSeconds ? seq.due : scene.Time.UnscaledTimeAsDouble;
         while (seq.IsRunning && seq.stack.Count > 0)
         {
             var top = seq.stack.Peek();
@@ -215,8 +219,8 @@ public sealed class SequenceScheduler
             seq.yieldFrame = scene.Time.FrameCount;
             seq.due = current switch
             {
-                WaitSeconds w => scene.Time.TimeAsDouble + w.Seconds,
-                WaitRealSeconds r => scene.Time.UnscaledTimeAsDouble + r.Seconds,
+                WaitSeconds w => scaledFrom + w.Seconds,
+                WaitRealSeconds r => realFrom + r.Seconds,
                 _ => 0,
             };
             return;

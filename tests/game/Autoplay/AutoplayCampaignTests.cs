@@ -1,8 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Autoplay;
 using Torqwerk.Platform.Hosting;
-using Torqwerk.Platform.Scripting;
-using Torqwerk.Platform.UI;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
@@ -22,16 +20,7 @@ public class AutoplayCampaignTests
 
     private IEnumerable<string> Events => ((MemoryAnalytics)driver.Context.Analytics).Events.Select(e => e.Text);
 
-    /// <summary>The player's own hand on the menus: a press and release in the middle of the named button.</summary>
-    private void Click(string name, int frameBudget = 10 * 60)
-    {
-        driver.Host.InputBackend = driver.Input;
-        driver.StepUntil(() => ScriptTargets.Find(driver.Scene, name)?.GetComponent<Button>() is { IsInteractable: true } b
-            && ScriptTargets.IsVisible(driver.Scene, b.SceneObject), frameBudget, $"{name} to be offered");
-        var at = ScriptTargets.ScreenPoint(driver.Scene, ScriptTargets.Find(driver.Scene, name)!, out string problem)
-            ?? throw new InvalidOperationException($"cannot press {name}: {problem}");
-        driver.ClickAt(at);
-    }
+    private void Click(string name, int frameBudget = 10 * 60) => PlayerHand.Click(driver, name, frameBudget);
 
     private void AutoplayUntil(string evt, int frameBudget)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Scenes;
 using static Torqwerk.CamControl;
 
 namespace Torqwerk.Game.Tests.Garage;
@@ -65,16 +66,32 @@ public class CamControlTests
     }
 
     [Fact]
-    public void The_wheel_and_engine_views_orbit_their_mount_points_at_their_distances()
+    public void The_wheel_and_engine_views_orbit_their_mount_points_no_nearer_than_their_distances_with_their_parts_whole_in_the_picture()
     {
         var f = GarageFixture.SetUp();
-        f.Camera.camtype = CamType.WheelFRCam;
-        f.Settle();
-        var hub = f.Keeper.WheelFR!.HubDummy!.Transform.Position;
-        Assert.Equal(1f, Vector3.Distance(f.Camera.Transform.Position, hub), 2);
-        f.Camera.camtype = CamType.EngineCam;
-        f.Settle();
-        Assert.Equal(1.2f, Vector3.Distance(f.Camera.Transform.Position, f.Keeper.Engine.EngineDummy!.Position), 2);
+        var views = new (CamType View, Transform Mount, float Nearest, string[] Parts)[]
+        {
+            (CamType.WheelFRCam, f.Keeper.WheelFR!.HubDummy!.Transform, f.Camera.WheelViewCameraDistance, new[] { "WheelFR", "HubFR" }),
+            (CamType.EngineCam, f.Keeper.Engine.EngineDummy!, f.Camera.EngineCamDistance, new[] { "EngineBlock", "AirFilter" }),
+        };
+        foreach (var (view, mount, nearest, parts) in views)
+        {
+            f.Camera.camtype = view;
+            f.Settle();
+            Assert.True(Vector3.Distance(f.Camera.Transform.Position, mount.Position) >= nearest - 0.01f, $"{view} is nearer than {nearest}");
+            var toMount = Vector3.Normalize(mount.Position - f.Camera.Transform.Position);
+            Assert.True(Vector3.Dot(toMount, f.Camera.Transform.Forward) > 0.999f, $"{view} looks past its mount");
+            var screen = f.Scene.Input.ScreenSize;
+            foreach (var name in parts)
+            {
+                var bounds = f.Part(name).SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.WorldBounds;
+                foreach (var corner in new[] { bounds.Min, bounds.Max })
+                {
+                    var p = f.MainCamera.WorldToScreenPoint(corner);
+                    Assert.True(p.Z > 0 && p.X >= 0 && p.Y >= 0 && p.X <= screen.X && p.Y <= screen.Y, $"{view}: {name} reaches off the picture at {p}");
+                }
+            }
+        }
     }
 
     [Fact]
@@ -94,6 +111,29 @@ public class CamControlTests
         Assert.Equal(100f, f.Keeper.Speed, 2);
         Assert.Equal(6f, f.Camera.ChaseDistance, 3);
         Assert.Null(f.Camera.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_chase_view_stands_in_front_of_a_wall_behind_the_car_and_keeps_it_in_sight()
+    {
+        var f = GarageFixture.SetUp();
+        f.Core.gameMode = GameMode.Driving;
+        f.Driver.Step();
+        f.Camera.camtype = CamType.Follow;
+        f.Car.GetComponent<RigidBody>()!.IsKinematic = true; // parked where it stands
+        f.Settle();
+        var car = f.Car.Transform;
+        var wall = f.Scene.CreateObject("Wall");
+        wall.Transform.Position = car.Position - car.Forward * 3f + Vector3.UnitY;
+        wall.Transform.Rotation = car.Rotation;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 0.5f);
+        f.Settle();
+        var eye = f.Camera.Transform.Position;
+        float behind = Vector3.Dot(car.Position - eye, car.Forward);
+        Assert.True(behind > 0f && behind < 2.8f, $"the camera stands {behind} m behind the car, the wall 2.75 m");
+        var world = PhysicsWorld.Of(f.Scene);
+        Assert.False(world.RaycastScenery(new Ray(eye, car.Position - eye), Vector3.Distance(eye, car.Position), out var hit, PhysicsWorld.DefaultRaycastLayers),
+            $"the wall stands between: {hit.Collider?.SceneObject.Name}");
     }
 
     [Fact]

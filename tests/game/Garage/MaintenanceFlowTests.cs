@@ -49,12 +49,11 @@ public class MaintenanceFlowTests
         Assert.True(f.Core.BodyShow && f.Core.EngineShow && f.Core.SuspensionShow);
         Assert.Empty(f.Car.GetComponentsInChildren<CarPart>(includeInactive: true));
         Assert.All(f.Core.InactiveCarParts, p => Assert.True(p.SceneObject.ActiveSelf));
-        // A part hidden with its group and then taken off with the rest is in the garage list twice.
-        Assert.Equal(2, f.Tips.Count(t => t.Text == "Now Auto Assembling New Hood"));
-        Assert.Equal(2, f.Core.InactiveCarParts.Count(p => p.SceneObject.Name == "Hood"));
-        // Met the second time it is already on, so its look is reset; a part met once keeps its own.
-        Assert.Equal(System.Numerics.Vector4.One, f.Part("Hood").SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Color);
-        Assert.NotEqual(System.Numerics.Vector4.One, f.Part("HubFL").SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Color);
+        // A part hidden with its group and then taken off with the rest is fitted once, and fresh.
+        Assert.Equal(1, f.Tips.Count(t => t.Text == "Now Auto Assembling New Hood"));
+        Assert.Equal(1, f.Core.InactiveCarParts.Count(p => p.SceneObject.Name == "Hood"));
+        Assert.All(new[] { "Hood", "HubFL" }, name =>
+            Assert.Equal(System.Numerics.Vector4.One, f.Part(name).SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Material!.Color));
         Assert.All(f.Core.InactiveCarParts, p => Assert.False(p.unMountable));
     }
 

@@ -48,13 +48,13 @@ public class SequenceTests
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void Four_parts_come_off_a_c_b_d_half_a_second_apart_and_the_car_is_declared_stripped_three_times()
+    public void Four_parts_come_off_a_c_b_d_half_a_second_apart_and_the_car_is_declared_stripped_once_after_the_last()
     {
         var f = LooseParts(4);
         var (off, stripped) = Watch(f, 4, 4);
         Assert.Equal(new[] { "a", "c", "b", "d" }, off.OrderBy(p => p.Value).Select(p => p.Key));
         Assert.Equal(new[] { 0f, 0.5f, 1f, 1.5f }, off.OrderBy(p => p.Value).Select(p => p.Value), (x, y) => MathF.Abs(x - y) <= Frame * 1.5f);
-        Assert.Equal(new[] { 1f, 1.5f, 2f }, stripped, (x, y) => MathF.Abs(x - y) <= Frame * 1.5f);
+        Assert.Equal(new[] { 2f }, stripped, (x, y) => MathF.Abs(x - y) <= Frame * 1.5f);
         Assert.All(f.Core.InactiveCarParts, p => Assert.Same(f.Garage.Transform, p.Transform.Parent));
         Assert.Equal(4, f.Core.InactiveCarParts.Count);
         Assert.True(f.Car.GetComponent<RigidBody>()!.IsKinematic);
@@ -63,17 +63,19 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Three_parts_come_off_in_two_passes_and_overlapping_dialogs_close_with_the_older_one()
+    public void Three_parts_come_off_in_two_passes_and_a_newer_dialog_closes_with_the_older_one()
     {
         var f = LooseParts(3);
         var (off, stripped) = Watch(f, 3, 2);
         Assert.Equal(new[] { "a", "c", "b" }, off.OrderBy(p => p.Value).Select(p => p.Key));
-        Assert.Equal(new[] { 1f, 1.5f }, stripped, (x, y) => MathF.Abs(x - y) <= Frame * 1.5f);
+        Assert.Equal(new[] { 1.5f }, stripped, (x, y) => MathF.Abs(x - y) <= Frame * 1.5f);
         Assert.Equal(new[] { "Now Auto Dissembling Old Part a", "Now Auto Dissembling Old Part c", "Now Auto Dissembling Old Part b" }, f.Tips.Select(t => t.Text));
         Assert.Equal((28, 2208), (f.Core.FontSize, f.Core.boxwidth));
 
-        // Dialogs from 1.0 s and 1.5 s: the first one's time is up at 3.0 s and takes the second with it.
-        Assert.True(f.SuccessDialog.GetComponent<Platform.UI.Image>()!.Enabled);
+        // A second dialog half a second after the first: the first one's time is up 2 s after it and takes the second with it.
+        f.Driver.StepSeconds(0.5f);
+        f.Core.SuspensionShow = false;
+        f.Flow.EnableButtons();
         f.Driver.StepSeconds(0.95f);
         Assert.True(f.SuccessDialog.GetComponent<Platform.UI.Image>()!.Enabled);
         f.Driver.StepSeconds(0.1f);
@@ -123,6 +125,8 @@ public class SequenceTests
         Assert.True(f.Core.autoUnmount);
         f.Driver.StepUntil(() => f.Flow.dissembleEngine!.ActiveSelf, 60 * body.Count, "the engine button");
 
+        // Outermost first: the list from its end.
+        body.Reverse();
         Assert.Equal(body.Select(p => "Now Auto Dissembling Old " + p.showedname), f.Tips.Select(t => t.Text));
         Assert.Equal(Enumerable.Range(0, body.Count).Select(i => i * 30), f.Tips.Select(t => (int)(t.Frame - f.Tips[0].Frame)), (x, y) => Math.Abs(x - y) <= 1);
         Assert.All(body, p => Assert.False(p.SceneObject.ActiveSelf || p.unMountable));

@@ -167,6 +167,19 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_sixty_character_mission_is_typed_in_2_4_s_at_60_frames_a_second()
+    {
+        string mission = new string('x', 60);
+        var game = new TestGameplayScene(levels: (_, _) => new TestLevel(Mission: mission));
+        game.Manager.missionText!.Text = "";
+        game.Driver.Step(); // the dialog shows and typing begins
+
+        int frames = game.Driver.StepUntil(() => game.Typed == mission, 600, "the whole mission");
+        Assert.Equal(144, frames);
+        Assert.Equal(60, game.Played("typing"));
+    }
+
+    [Fact]
     public void Dismissing_the_mission_starts_the_countdown_and_sends_the_start_event()
     {
         var game = new TestGameplayScene(level: 2, levels: (_, _) => new TestLevel(Time: 75f));

@@ -51,13 +51,15 @@ public class EffectsTests
 
         w.Driver.Step(); // starts: nothing yet for the first 0.04 s
         Assert.Equal("Goal: ", label.Text);
-        // Each 0.04 s wait ends on the first frame past it: every third frame at 60 frames a second.
-        foreach (var typed in new[] { "D", "Dr", "Dri", "Driv", "Drive" })
+        // The n-th character shows on the first frame at or after n x 0.04 s: frames 3, 5, 8, 10, 12 at 60 a second.
+        int frame = 0;
+        foreach (var (typed, onFrame) in new[] { ("D", 3), ("Dr", 5), ("Dri", 8), ("Driv", 10), ("Drive", 12) })
         {
-            w.Driver.Step(2);
+            w.Driver.Step(onFrame - 1 - frame);
             Assert.NotEqual("Goal: " + typed, label.Text);
             w.Driver.Step();
             Assert.Equal("Goal: " + typed, label.Text);
+            frame = onFrame;
         }
         w.Driver.Step(10);
         Assert.Equal("Goal: Drive", label.Text);

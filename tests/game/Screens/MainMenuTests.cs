@@ -44,8 +44,8 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("MoreGamesButton", StoreLinks.DeveloperPage)]
-    [InlineData("RateUsButton", StoreLinks.GamePage)]
+    [InlineData("MoreGamesButton", ScreenFixture.MoreGamesPage)]
+    [InlineData("RateUsButton", ScreenFixture.RateUsPage)]
     public void A_store_link_plays_the_click_before_the_page_opens(string button, string address)
     {
         var f = new ScreenFixture();

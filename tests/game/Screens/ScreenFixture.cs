@@ -34,6 +34,8 @@ internal sealed class ScreenFixture
     public static readonly AudioClip ClickClip = Synth.Silence("click", 0.1f);
     /// <summary>Every scene here takes a few frames to build, as real ones do, so loading bars have work to show.</summary>
     public const int BuildSteps = 4;
+    public const string MoreGamesPage = "https://games.example.net/maker";
+    public const string RateUsPage = "https://games.example.net/maker/torqwerk";
 
     public ScreenFixture(Action<Scene>? gamePlay = null)
     {
@@ -127,6 +129,8 @@ internal sealed class ScreenFixture
         menu.LoadingFiller = AddLoadingDialog(s, "LoadingDailog");
         menu.LoadingDailog = s.Find("LoadingDailog", includeInactive: true)!.Transform;
         AddButton(s, "PlayButton", root, menu.PlayButton);
+        menu.moreGamesAddress = MoreGamesPage;
+        menu.rateUsAddress = RateUsPage;
         AddButton(s, "MoreGamesButton", root, menu.MoreGamesButton);
         AddButton(s, "RateUsButton", root, menu.RateUsButton);
     }

@@ -146,4 +146,22 @@ public class StoredProgressTests
         Assert.Equal(new[] { "Splash", "MainMenu", "LevelSelection", "GamePlayClassic" }, SceneNames.Order);
         Assert.Equal(Cars.Classic, SceneNames.GamePlay);
     }
+
+    [Theory]
+    [InlineData("", 2, false)]                                        // locked: not offered, so not new
+    [InlineData("GamePlayClassic=1", 2, true)]                        // just unlocked, never chosen
+    [InlineData("GamePlayClassic=1 GamePlayMustangChosen=1", 2, false)]
+    [InlineData("GamePlayClassic=1 GamePlayMustangUnlockedLevels=3", 2, false)] // chosen before the choice was kept
+    [InlineData("GamePlayMustang=1", 3, true)]
+    [InlineData("", 1, false)]                                        // the first car is offered from the start, never new
+    public void A_car_is_new_from_its_unlock_until_it_is_first_chosen(string stored, int number, bool isNew)
+    {
+        foreach (var pair in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            settings.SetInt(pair.Split('=')[0], int.Parse(pair.Split('=')[1]));
+        Assert.Equal(isNew, Progress.IsCarNew(number));
+        if (!Progress.IsCarOffered(number)) return;
+
+        Progress.ChooseCar(Cars.ByNumber(number)!.Name, number);
+        Assert.False(Progress.IsCarNew(number));
+    }
 }

@@ -33,6 +33,8 @@ internal static class TestGameplay
             WinDialouge = Hidden(s, "WinDialouge", uiObject),
             LoseDialouge = Hidden(s, "LoseDialouge", uiObject),
             Next = Hidden(s, "Next", uiObject),
+            rewardText = Labelled(s, "rewardText", uiObject).GetComponent<TextLabel>(),
+            unlockNotes = Enumerable.Range(0, Cars.Count).Select(car => Hidden(s, $"UnlockNote{car}", uiObject)).ToArray(),
             Controls = new[] { s.CreateObject("Controls", uiObject) },
             winAud = WinJingle,
             loseAud = LoseJingle,

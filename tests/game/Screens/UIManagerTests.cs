@@ -43,6 +43,8 @@ public class UIManagerTests
         Assert.False(f.IsShown("WinDialouge"));
         f.Driver.Step();
         Assert.True(f.IsShown("WinDialouge"));
+        Assert.Equal("You earned $500", Label(f, "rewardText").Text);
+        Assert.All(Enumerable.Range(0, Cars.Count), car => Assert.False(f.IsShown($"UnlockNote{car}"))); // not a car's last level
         Assert.Contains("winAud", f.Audio.StartedClips);
         Assert.Same(TestGameplay.WinVoice, f.Scene.Find("WinDialouge")!.GetComponent<AudioSource>()!.Clip);
         Assert.Equal(0f, ScreenFader.For(f.Scene).TargetOpacity);
@@ -74,17 +76,19 @@ public class UIManagerTests
     }
 
     [Theory]
-    [InlineData(Cars.Classic, 2, 4, 4, null)]                   // replaying an older level unlocks nothing
-    [InlineData(Cars.Classic, 5, 5, 6, "GamePlayClassic")]      // the last level completes the car
-    [InlineData(Cars.Hummer, 5, 5, 6, "GamePlayHummer")]
-    [InlineData(Cars.RolsRoyce, 5, 5, 6, null)]                 // the fourth car unlocks nothing further
+    [InlineData(Cars.Classic, 2, 4, 4, null, null)]                       // replaying an older level unlocks nothing
+    [InlineData(Cars.Classic, 5, 5, 6, "GamePlayClassic", "UnlockNote0")] // the last level completes the car
+    [InlineData(Cars.Hummer, 5, 5, 6, "GamePlayHummer", "UnlockNote2")]
+    [InlineData(Cars.RolsRoyce, 5, 5, 6, null, "UnlockNote3")]             // the fourth car unlocks nothing further: the campaign is done
     public void A_won_last_level_writes_flag_and_counter_before_the_cash_and_offers_no_next_level(
-        string car, int level, int unlocked, int unlockedAfter, string? flag)
+        string car, int level, int unlocked, int unlockedAfter, string? flag, string? note)
     {
         var f = Play(car, level, unlocked);
         EndLevel(won: true, delay: 2f);
+        f.Driver.Step(Frames(2f));
+        for (int i = 0; i < Cars.Count; i++) Assert.Equal($"UnlockNote{i}" == note, f.IsShown($"UnlockNote{i}"));
 
-        f.Driver.Step(Frames(3f));
+        f.Driver.Step(Frames(1f));
         Assert.Equal(unlockedAfter, f.Settings.GetInt(car + "UnlockedLevels"));
         foreach (var key in new[] { Cars.Classic, Cars.Mustang, Cars.Hummer, Cars.RolsRoyce })
             Assert.Equal(key == flag ? 1 : 0, f.Settings.GetInt(key));
@@ -230,5 +234,26 @@ public class UIManagerTests
         Assert.Equal((levelAfter, 3, 1500),
             (f.Settings.GetInt("GamePlayClassicCurrentLevel"), f.Settings.GetInt("GamePlayClassicUnlockedLevels"), f.Settings.GetInt("cash")));
         if (scene == SceneNames.GamePlay) Assert.Equal("1500", Label(f, "cashBox").Text);
+    }
+
+    [Theory]
+    [InlineData("Menu", SceneNames.MainMenu, 0.1f, 5, 6, 1)]      // before the unlock: the car's last level still completes it
+    [InlineData("Restart", SceneNames.GamePlay, 0.5f, 5, 6, 1)]
+    [InlineData("Menu", SceneNames.MainMenu, 1.5f, 5, 6, 1)]      // while the reward flies: stored once, not twice
+    [InlineData("Restart", SceneNames.GamePlay, 0.5f, 2, 3, 0)]
+    public void Leaving_the_win_dialog_before_it_has_counted_the_reward_stores_the_unlock_and_the_cash_once(
+        string button, string scene, float after, int level, int unlockedAfter, int flag)
+    {
+        var f = Play(level: level, unlocked: level);
+        EndLevel(won: true, delay: 2f);
+        f.Driver.Step(Frames(2f + after));
+        Assert.True(f.IsShown("WinDialouge"));
+
+        f.Click(button);
+        f.StepUntilScene(scene);
+        f.Driver.Step(Frames(3f));
+
+        Assert.Equal((unlockedAfter, 1500, flag),
+            (f.Settings.GetInt("GamePlayClassicUnlockedLevels"), f.Settings.GetInt("cash"), f.Settings.GetInt(Cars.Classic)));
     }
 }

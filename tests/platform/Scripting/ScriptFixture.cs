@@ -9,24 +9,27 @@ namespace Torqwerk.Platform.Tests.Scripting;
 
 /// <summary>
 /// A tiny game for scripts: a "PlayButton" labelled "Play" that counts plays and opens a "Panel" with a "Score"
-/// label, which space raises; a "Crate" in front of the camera that logs when the pointer picks it, and drags that
+/// label, which space raises and h hides half a second later; a "Crate" in front of the camera that logs when the pointer picks it, and drags that
 /// log their length. "Cover" is a hidden dialog that covers the button when shown.
 /// </summary>
 internal static class ScriptFixture
 {
-    public static (ScriptRunner Runner, HeadlessDriver Driver) Start(string scriptText, string file = "test.script")
+    /// <param name="configure">Makes the runner, for tests of its options; the plain one by default.</param>
+    public static (ScriptRunner Runner, HeadlessDriver Driver) Start(string scriptText, string file = "test.script",
+        Func<Script, HeadlessDriver, ScriptRunner>? configure = null)
     {
         var driver = new HeadlessDriver();
         driver.Context.Input.ScreenSize = new Vector2(1920, 1080);
-        var runner = new ScriptRunner(Script.Parse(scriptText, file), driver.Context, driver.Input);
+        var script = Script.Parse(scriptText, file);
+        var runner = configure?.Invoke(script, driver) ?? new ScriptRunner(script, driver.Context, driver.Input);
         driver.Context.Scenes.Register("Menu", Build);
         driver.Host.Start();
         return (runner, driver);
     }
 
-    public static ScriptResult Run(string scriptText)
+    public static ScriptResult Run(string scriptText, Func<Script, HeadlessDriver, ScriptRunner>? configure = null)
     {
-        var (runner, driver) = Start(scriptText);
+        var (runner, driver) = Start(scriptText, configure: configure);
         return runner.RunHeadless(driver);
     }
 
@@ -86,6 +89,7 @@ internal static class ScriptFixture
                 if (score != null) score.Text = (int.Parse(score.Text) + 1).ToString();
             }
             if (input.GetKeyDown("t")) throw new InvalidOperationException("t is broken");
+            if (input.GetKeyDown("h")) Invoke(nameof(HidePanel), 0.5f);
             if (input.GetAxis("Horizontal") != 0f)
                 Scene.Find("Crate")!.Transform.Position += Vector3.UnitX * input.GetAxis("Horizontal") * Scene.Time.DeltaTime;
             if (input.PointerHeld) dragged += input.GetAxis("Mouse X");
@@ -96,6 +100,8 @@ internal static class ScriptFixture
             }
             if (input.PointerDown && !input.PressTakenByUI) Pick(input.PointerPosition);
         }
+
+        public void HidePanel() => Scene.Find("Panel")?.SetActive(false);
 
         private void Pick(Vector2 at)
         {

@@ -62,6 +62,49 @@ public class SequenceTests
         Assert.Equal(frames, FramesUntilResumed(driver, host, make));
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_chain_of_short_waits_keeps_time_instead_of_rounding_each_wait_up(int fps)
+    {
+        var (driver, host) = Load();
+        driver.Delta = 1.0 / fps;
+        var endedOn = new List<int>();
+        int frame = 0;
+        IEnumerator Typing()
+        {
+            for (int n = 0; n < 60; n++)
+            {
+                yield return Wait.Seconds(0.04f);
+                endedOn.Add(frame);
+            }
+        }
+        host.StartSequence(Typing());
+        while (endedOn.Count < 60 && frame < 10 * fps) { frame++; driver.Step(); }
+
+        // The n-th wait ends on the first frame at or after n x 0.04 s: 60 of them take 2.4 s, not a frame more.
+        var expected = Enumerable.Range(1, 60).Select(n => (int)Math.Ceiling(n * 0.04 * fps - 1e-6)).ToList();
+        Assert.Equal(expected, endedOn);
+        Assert.InRange(endedOn[^1] / (double)fps, 2.4, 2.4 + 1.0 / fps);
+    }
+
+    [Fact]
+    public void A_wait_after_another_kind_of_wait_starts_from_the_frame_it_resumed()
+    {
+        var (driver, host) = Load();
+        int frame = 0, endedOn = -1;
+        IEnumerator Routine()
+        {
+            yield return Wait.Seconds(0.04f);  // ends on frame 3, 0.01 s late
+            yield return null;                 // frame 4
+            yield return Wait.Seconds(0.04f);  // 0.04 s from frame 4: frame 7
+            endedOn = frame;
+        }
+        host.StartSequence(Routine());
+        while (endedOn < 0 && frame < 60) { frame++; driver.Step(); }
+        Assert.Equal(7, endedOn);
+    }
+
     [Fact]
     public void Starting_runs_the_first_step_before_the_caller_goes_on()
     {

@@ -34,6 +34,10 @@ public static class CarBuilder
         keeper.Wheels = blueprint.Wheels.Select(w => BuildWheel(scene, w, root, suspension)).ToArray();
 
         var parts = BuildParts(scene, blueprint, root);
+        // Hierarchy walks meet a part after what it sits on: the mount points that carry parts follow the parts.
+        keeper.Body.SteeringWheelDummy?.SetAsLastSibling();
+        foreach (var shaftPoint in new[] { keeper.Engine.DriveshaftLDummy, keeper.Engine.DriveshaftRDummy, keeper.Engine.DriveshaftRWDDummy })
+            shaftPoint?.Transform.SetAsLastSibling();
         FillRecords(keeper, parts);
         CarEffects.Add(scene, root, keeper);
         return root;

@@ -51,6 +51,7 @@ public static class GarageLevel
         core.MountCursor = GarageIcons.MountCursor();
         var orbit = eye.AddComponent<CamControl>();
         orbit.BodyMinDistance = orbit.BodyMaxDistance = BodyViewDistance(blueprint);
+        orbit.ObstacleLayers = 1 << GarageRoom.SolidLayer;
         core.GaragePoint = point;
         core.CarsContainer = container;
         core.ShopGO = scene.CreateObject("ShopGO", root);
@@ -100,18 +101,16 @@ public static class GarageLevel
         core.MountSound = Source(GarageSounds.Mount());
     }
 
-    /// <summary>A cylinder head on the turntable in the corner, and the camera the display corner shows it with.</summary>
+    /// <summary>The turntable in the corner with the part last taken off on it, and the camera the display corner shows it with.</summary>
     private static void Turntable(Scene scene, SceneObject root, CarConstructorCore core, RenderTarget picture)
     {
         var dummy = scene.CreateObject("PreviewPartDummy", root);
         dummy.Transform.LocalPosition = GarageRoom.TurntablePoint;
-        var piece = new MeshBuilder();
-        piece.AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.24f, 0.3f), GaragePalette.Steel, bottom: true);
-        piece.AddBox(new Vector3(0f, 0.28f, 0f), new Vector3(0.66f, 0.08f, 0.24f), GaragePalette.LiftRed, bottom: true);
-        for (int i = 0; i < 4; i++)
-            piece.AddCylinder(new Vector3(-0.24f + i * 0.16f, 0.32f, 0f), 0.035f, 0.08f, 10, GaragePalette.DarkSteel);
         var display = scene.CreateObject("DisplayPiece", dummy);
-        MeshRenderer.Add(display, piece.Build("DisplayPiece"), new Material(Vector4.One, name: "DisplayPiece"));
+        var bench = dummy.AddComponent<BenchPreview>();
+        bench.core = core;
+        bench.piece = MeshRenderer.Add(display, new Mesh("DisplayPiece"), new Material(Vector4.One, name: "DisplayPiece"));
+        bench.piece.Enabled = false;
 
         var eye = scene.CreateObject("PreviewCamera", root);
         eye.Transform.LocalPosition = GarageRoom.TurntablePoint + new Vector3(0.9f, 0.55f, 0.9f);

@@ -38,6 +38,24 @@ public static class GarageRoom
         var floor = scene.CreateObject("GarageFloor", root);
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2f, 1f, HalfDepth * 2f);
+        floor.Layer = SolidLayer;
+        // The walls and the ceiling stop the garage camera: it stays in the room whatever way it turns.
+        Solid(scene, root, "GarageWallLeft", new Vector3(-HalfWidth - 0.5f, Height * 0.5f, 0f), new Vector3(1f, Height, HalfDepth * 2f));
+        Solid(scene, root, "GarageWallRight", new Vector3(HalfWidth + 0.5f, Height * 0.5f, 0f), new Vector3(1f, Height, HalfDepth * 2f));
+        Solid(scene, root, "GarageWallBack", new Vector3(0f, Height * 0.5f, -HalfDepth - 0.5f), new Vector3(HalfWidth * 2f, Height, 1f));
+        Solid(scene, root, "GarageWallFront", new Vector3(0f, Height * 0.5f, HalfDepth + 0.5f), new Vector3(HalfWidth * 2f, Height, 1f));
+        Solid(scene, root, "GarageCeiling", new Vector3(0f, Height + 0.5f, 0f), new Vector3(HalfWidth * 2f, 1f, HalfDepth * 2f));
+    }
+
+    /// <summary>The layer of the room's floor, walls and ceiling, which the garage camera keeps in front of.</summary>
+    public const int SolidLayer = 9;
+
+    private static void Solid(Scene scene, SceneObject root, string name, Vector3 centre, Vector3 size)
+    {
+        var solid = scene.CreateObject(name, root);
+        solid.Transform.LocalPosition = centre;
+        solid.AddComponent<BoxCollider>().Size = size;
+        solid.Layer = SolidLayer;
     }
 
     private static void Add(Scene scene, SceneObject root, string name, MeshBuilder mesh, bool unlit)

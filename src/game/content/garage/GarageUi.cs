@@ -64,15 +64,17 @@ public static class GarageUi
         flow.loadingObj.SetActive(false);
 
         var tip = MessageBox(scene, canvas, "dlgBox", "TipText", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1100f, 110f), 40f);
-        // Hung from the top like the tip, so at a large UI size it shrinks in place rather than off the screen's top.
-        var success = MessageBox(scene, canvas, "successDialog", "SuccessText", new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(1300f, 170f), 42f);
+        // Hung from the top like the tip, so at a large UI size it shrinks in place rather than off the screen's top; below
+        // the tip, since the last part's tip is still up when the congratulation comes.
+        var success = MessageBox(scene, canvas, "successDialog", "SuccessText", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(1300f, 170f), 42f);
         var loading = MessageBox(scene, canvas, "allPartsLoading", "LoadingText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 140f), 48f);
         var loadingLabel = loading.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!;
         loadingLabel.Text = LoadingText;
         loadingLabel.Enabled = false;
 
         DisplayCorner(scene, canvas, preview);
-        ViewLegend.Build(scene, canvas, core);
+        flow.zoomBtn.SetActive(false);
+        ViewLegend.Build(scene, canvas, core, flow.zoomBtn);
         panel.SetActive(false);
         return new GarageUiObjects(canvas, flow, panel, tip, success, loading, drag);
     }

@@ -16,10 +16,10 @@ public sealed class ViewLegend : Component
     private const string Turn = "Drag to turn round the car";
     private const string Zoom = "Mouse wheel to zoom";
     private const string Closer = "Click a wheel or the engine to look closer";
-    private const string Back = "Scroll back or WHOLE CAR to return to the car";
+    private const string Back = "Scroll back, {0} or WHOLE CAR to return to the car";
     private const string PadTurn = "Hold A and move the right stick to turn";
     private const string PadCloser = "Point with the right stick and press A on a wheel or the engine to look closer";
-    private const string PadBack = "WHOLE CAR to return to the car";
+    private const string PadBack = "Y or WHOLE CAR to return to the car";
 
     /// <summary>Each view's name, by <see cref="CamControl.CamType"/>.</summary>
     public static readonly string[] ViewNames =
@@ -31,6 +31,8 @@ public sealed class ViewLegend : Component
     private const string WholeCarMouse = Turn + "\n" + Closer;
     private const string WholeCarMouseZoom = Turn + "\n" + Zoom + "\n" + Closer;
     private const string CloseUpMouse = "Drag to turn round it\n" + Back;
+    /// <summary>The camera key as the legend names it when the player has not rebound it.</summary>
+    public const string DefaultCameraKey = "C";
     private const string WholeCarPad = PadTurn + "\n" + PadCloser;
     private const string CloseUpPad = PadTurn + "\n" + PadBack;
     private const string DrivingMouse = "C changes the view";
@@ -38,11 +40,14 @@ public sealed class ViewLegend : Component
 
     public CamControl? Camera;
     public TextLabel? Title, Controls;
+    /// <summary>The button back to the whole car: up in the close views, where it has somewhere to go back from.</summary>
+    public SceneObject? WholeCar;
     private int shownView = -1;
     private InputDevice shownDevice;
     private bool shownZoom;
+    private int shownBindings = -1;
 
-    public static ViewLegend Build(Scene scene, SceneObject canvas, CarConstructorCore core)
+    public static ViewLegend Build(Scene scene, SceneObject canvas, CarConstructorCore core, SceneObject? wholeCar)
     {
         // Above the display corner, clear of the car on its lift.
         var box = MenuUi.Panel(scene, canvas, "ViewLegend", MenuUi.BottomLeft, new Vector2(40f, 370f), new Vector2(540f, 190f));
@@ -50,6 +55,7 @@ public sealed class ViewLegend : Component
         box.GetComponent<Image>()!.RaycastTarget = false;
         var legend = box.AddComponent<ViewLegend>();
         legend.Camera = core.GetComponent<CamControl>();
+        legend.WholeCar = wholeCar;
         legend.Title = MenuUi.Label(scene, box, "ViewName", "", 30f, MenuUi.Top, new Vector2(0f, -12f), new Vector2(500f, 44f),
             MenuPalette.Accent, TextAlignment.MiddleLeft);
         legend.Controls = MenuUi.Label(scene, box, "ViewControls", "", 24f, MenuUi.Bottom, new Vector2(0f, 12f), new Vector2(500f, 120f),
@@ -57,15 +63,15 @@ public sealed class ViewLegend : Component
         return legend;
     }
 
-    /// <summary>The controls lines for a view, as the player on that device works it.</summary>
-    public static string ControlsFor(CamControl.CamType view, InputDevice device, bool canZoom)
+    /// <summary>The controls lines for a view, as the player on that device works it; a close view names the camera key that leaves it.</summary>
+    public static string ControlsFor(CamControl.CamType view, InputDevice device, bool canZoom, string cameraKey = DefaultCameraKey)
     {
         bool pad = device == InputDevice.Gamepad;
         return view switch
         {
             CamControl.CamType.BodyCam => pad ? WholeCarPad : canZoom ? WholeCarMouseZoom : WholeCarMouse,
             CamControl.CamType.Follow or CamControl.CamType.Driver => pad ? DrivingPad : DrivingMouse,
-            _ => pad ? CloseUpPad : CloseUpMouse,
+            _ => pad ? CloseUpPad : string.Format(System.Globalization.CultureInfo.InvariantCulture, CloseUpMouse, cameraKey),
         };
     }
 
@@ -76,11 +82,16 @@ public sealed class ViewLegend : Component
         var device = Scene.Input.LastDevice;
         // The garage may give the whole-car view no room to zoom: then the legend does not offer it.
         bool zoom = Camera.BodyMinDistance < Camera.BodyMaxDistance;
-        if (view == shownView && device == shownDevice && zoom == shownZoom) return;
+        var bindings = KeyBindings.For(Scene.Context);
+        bool closeUp = CloseUpFraming.IsCloseUp(Camera.camtype);
+        // The flow hides the button whenever it resets its own; a close view brings it back at once.
+        if (WholeCar != null && WholeCar.Exists && WholeCar.ActiveSelf != closeUp) WholeCar.SetActive(closeUp);
+        if (view == shownView && device == shownDevice && zoom == shownZoom && bindings.Version == shownBindings) return;
         shownView = view;
         shownDevice = device;
         shownZoom = zoom;
+        shownBindings = bindings.Version;
         if (Title != null) Title.Text = view >= 0 && view < Titles.Length ? Titles[view] : "";
-        if (Controls != null) Controls.Text = ControlsFor(Camera.camtype, device, zoom);
+        if (Controls != null) Controls.Text = ControlsFor(Camera.camtype, device, zoom, bindings.KeysFor(BoundAction.Camera)[0].ToUpperInvariant());
     }
 }

@@ -16,6 +16,13 @@ public static class InLevelUi
 {
     public const int CanvasOrder = Garage.GarageUi.CanvasOrder + 1;
     private static readonly Vector2 DialogSize = new(900f, 620f);
+    /// <summary>The win dialog is taller: it also says what was earned and, after a car's last level, what that unlocked.</summary>
+    private static readonly Vector2 WinDialogSize = new(900f, 820f);
+    /// <summary>The frame the reward flies in: the reference screen, shrunk into a smaller window about its top-right corner.</summary>
+    private static readonly Vector2 RewardFrame = new(1920f, 1080f);
+    /// <summary>Where the reward comes to rest in that frame (from its middle): under the cash box, with room to grow half again.</summary>
+    private static readonly Vector2 RewardRest = new(690f, 20f);
+    private static readonly Vector2 RewardSize = new(320f, 80f);
     /// <summary>How far the driving HUD's corner maps reach from each top corner, across and down.</summary>
     private static readonly float MapReach = DrivingHud.MapSize.Y + DrivingHud.MapMargin;
 
@@ -46,11 +53,13 @@ public static class InLevelUi
         MenuUi.Button(scene, pausePanel, "Options", "OPTIONS", ButtonStyle.Secondary with { FontSize = 30f }, new Vector2(1f, 1f), new Vector2(-30f, -30f),
             new Vector2(220f, 76f), () => options?.Open());
 
-        ui.WinDialouge = Dialog(scene, canvas, "WinDialouge", "LEVEL COMPLETE", out var winPanel);
+        ui.WinDialouge = Dialog(scene, canvas, "WinDialouge", "LEVEL COMPLETE", out var winPanel, WinDialogSize);
         var winVoice = ui.WinDialouge.AddComponent<AudioSource>();
         winVoice.PlayOnEnable = true;
         winVoice.Bus = AudioBus.Voice;
-        MenuUi.Label(scene, winPanel, "winText", "", 36f, MenuUi.Centre, new Vector2(0f, 90f), new Vector2(780f, 140f), MenuPalette.TextDim);
+        MenuUi.Label(scene, winPanel, "winText", "", 36f, MenuUi.Top, new Vector2(0f, -165f), new Vector2(780f, 140f), MenuPalette.TextDim);
+        ui.rewardText = MenuUi.Label(scene, winPanel, "rewardText", "", 46f, MenuUi.Top, new Vector2(0f, -315f), new Vector2(780f, 66f), MenuPalette.Accent);
+        ui.unlockNotes = UnlockNotes(scene, winPanel);
         DialogButtons(scene, winPanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
         ui.Next = MenuUi.Button(scene, winPanel, "Next", "NEXT LEVEL", ButtonStyle.Primary with { FontSize = 44f }, MenuUi.Bottom,
             new Vector2(0f, 180f), new Vector2(500f, 110f), ui.NextLevel).SceneObject;
@@ -66,7 +75,12 @@ public static class InLevelUi
         MenuUi.Label(scene, cashPanel, "CashSign", "$", 52f, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(50f, 80f), MenuPalette.Accent);
         ui.cashBox = MenuUi.Label(scene, cashPanel, "cashBox", "0", 50f, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(290f, 80f),
             alignment: TextAlignment.MiddleRight).SceneObject;
-        var earned = MenuUi.Label(scene, canvas, "cashEarned", "", 60f, new Vector2(1f, 1f), new Vector2(-60f, -MapReach - 130f), new Vector2(320f, 80f));
+        // The reward's tween starts at a fixed point of its parent's space: a frame of the reference screen's size that
+        // always fits the window keeps its whole flight on screen, whatever the window's size and shape.
+        var rewardFrame = scene.CreateObject("RewardFrame", canvas);
+        MenuUi.Place(rewardFrame, new Vector2(1f, 1f), Vector2.Zero, RewardFrame);
+        rewardFrame.AddComponent<FitOnScreen>().Margin = 0f;
+        var earned = MenuUi.Label(scene, rewardFrame, "cashEarned", "", 60f, MenuUi.Centre, RewardRest, RewardSize);
         earned.Enabled = false;
         ui.cashEarned = earned.SceneObject;
 
@@ -79,12 +93,39 @@ public static class InLevelUi
         return ui;
     }
 
-    private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string title, out SceneObject panel)
+    /// <summary>
+    /// By car index, the line the win dialog of that car's last level adds, hidden until then: the next car, with its
+    /// picture, is unlocked; after the fourth, the campaign is complete.
+    /// </summary>
+    private static SceneObject[] UnlockNotes(Scene scene, SceneObject panel)
+    {
+        var notes = new SceneObject[Screens.Cars.Count];
+        for (int car = 0; car < notes.Length; car++)
+        {
+            bool last = car == notes.Length - 1;
+            var note = scene.CreateObject(last ? "CampaignComplete" : $"Car{car + 2}Unlocked", panel);
+            MenuUi.Place(note, MenuUi.Top, new Vector2(0f, -395f), new Vector2(820f, 120f));
+            var picture = last ? MenuArt.Gear(160, MenuPalette.Accent) : CarArt.Paint(CarArt.Profiles[car + 1], 250, 100);
+            MenuUi.Picture(scene, note, "UnlockPicture", picture, new Vector2(0f, 0.5f), new Vector2(10f, 0f), last ? new Vector2(100f, 100f) : new Vector2(250f, 100f));
+            string text = last ? CampaignCompleteText : UnlockedText(CarArt.Profiles[car + 1].Title);
+            MenuUi.Label(scene, note, "UnlockText", text, 38f, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(last ? 680f : 530f, 110f),
+                alignment: TextAlignment.MiddleLeft);
+            note.SetActive(false);
+            notes[car] = note;
+        }
+        return notes;
+    }
+
+    public const string CampaignCompleteText = "Campaign complete: all four cars are rebuilt!";
+
+    public static string UnlockedText(string carTitle) => $"New car unlocked: {carTitle}";
+
+    private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string title, out SceneObject panel, Vector2? size = null)
     {
         var dialog = scene.CreateObject(name, canvas);
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
-        panel = MenuUi.Panel(scene, dialog, name + "Panel", MenuUi.Centre, Vector2.Zero, DialogSize);
+        panel = MenuUi.Panel(scene, dialog, name + "Panel", MenuUi.Centre, Vector2.Zero, size ?? DialogSize);
         panel.AddComponent<FitOnScreen>();
         MenuUi.Label(scene, panel, "Title", title, 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
         dialog.SetActive(false);

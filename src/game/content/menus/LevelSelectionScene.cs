@@ -29,6 +29,7 @@ public static class LevelSelectionScene
 
         var carPanel = Row(scene, canvas, "CarPanel", new Vector2(Screens.Cars.Count * (CarCard.X + 40f), CarCard.Y + 80f));
         selection.levelBtns = new SceneObject[Screens.Cars.Count];
+        selection.newMarks = new SceneObject[Screens.Cars.Count];
         for (int i = 0; i < Screens.Cars.Count; i++)
         {
             int number = i + 1;
@@ -43,28 +44,29 @@ public static class LevelSelectionScene
                 new Vector2(0f, -80f), new Vector2(380f, 44f), MenuPalette.TextDim);
             string unlock = number == 1 ? "" : $"Finish {CarArt.Profiles[i - 1].Title} to unlock";
             Lock(scene, card, lockIcon, new Vector2(0f, 150f), 120f, unlock);
+            selection.newMarks[i] = NewMark(scene, card);
             selection.levelBtns[i] = card.SceneObject;
             yield return 0.1f + 0.15f * number;
         }
 
         var stagePanel = Row(scene, canvas, "StagePanel", new Vector2(3 * (StageCard.X + 50f), 2 * StageCard.Y + 360f));
         var stageNames = new TextLabel[Screens.Cars.LevelsPerCar];
+        var stageNumbers = new TextLabel[Screens.Cars.LevelsPerCar];
         selection.taskStages = new SceneObject[Screens.Cars.LevelsPerCar];
         for (int stage = 0; stage < Screens.Cars.LevelsPerCar; stage++)
         {
             int i = stage;
-            var at = new Vector2((stage % 3 - 1) * (StageCard.X + 50f), stage < 3 ? 120f : -170f);
-            var card = MenuUi.Button(scene, stagePanel, "Stage" + stage, "", ButtonStyle.Secondary, MenuUi.Centre, at, StageCard,
+            var card = MenuUi.Button(scene, stagePanel, "Stage" + stage, "", ButtonStyle.Secondary, MenuUi.Centre, StageSlot(stage, Screens.Cars.LevelsPerCar), StageCard,
                 () => selection.LevelHandler(i));
             card.Interactable = false;
-            MenuUi.Label(scene, card.SceneObject, "StageNumber", $"STAGE {stage + 1}", 56f, MenuUi.Centre, new Vector2(0f, 24f), new Vector2(460f, 80f));
+            stageNumbers[stage] = MenuUi.Label(scene, card.SceneObject, "StageNumber", StageTitle(stage + 1), 56f, MenuUi.Centre, new Vector2(0f, 24f), new Vector2(460f, 80f));
             stageNames[stage] = MenuUi.Label(scene, card.SceneObject, $"Stage{stage}Name", "", 32f, MenuUi.Centre,
                 new Vector2(0f, -48f), new Vector2(460f, 44f), MenuPalette.TextDim);
             Lock(scene, card, lockIcon, new Vector2(StageCard.X / 2f - 60f, StageCard.Y / 2f - 60f), 70f, "");
             selection.taskStages[stage] = card.SceneObject;
         }
         stagePanel.SetActive(false);
-        NameStagesOnCarChoice(selection.levelBtns, stageNames);
+        ShowStagesOnCarChoice(selection.levelBtns, selection.taskStages, stageNames, stageNumbers);
         yield return 0.85f;
 
         MenuUi.Button(scene, canvas, "BackButton", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f), selection.BackToMenu).Cancels = true;
@@ -74,19 +76,49 @@ public static class LevelSelectionScene
         yield return 1f;
     }
 
-    /// <summary>Choosing a car titles the stage cards with that car's missions, as the level files name them.</summary>
-    private static void NameStagesOnCarChoice(SceneObject[] carButtons, TextLabel[] stageNames)
+    private static string StageTitle(int number) => $"STAGE {number}";
+
+    /// <summary>
+    /// Choosing a car titles the stage cards with that car's missions, as the level files name them, and lays out the
+    /// stages it has (from its first selectable one) in rows of three, centred, numbered from 1 for that car.
+    /// </summary>
+    private static void ShowStagesOnCarChoice(SceneObject[] carButtons, SceneObject[] stageCards, TextLabel[] stageNames, TextLabel[] stageNumbers)
     {
         // The files were checked when the game registered its scenes.
         var table = LevelTable.LoadForTown();
         for (int car = 0; car < carButtons.Length; car++)
         {
             var levels = table.Cars[car].Levels;
+            int first = Screens.Cars.All[car].FirstStage;
             carButtons[car].GetComponent<Button>()!.OnClick.AddListener(() =>
             {
                 for (int i = 0; i < stageNames.Length && i < levels.Count; i++) stageNames[i].Text = levels[i].Stage;
+                for (int stage = first; stage < stageCards.Length; stage++)
+                {
+                    stageCards[stage].GetComponent<UIRect>()!.AnchoredPosition = StageSlot(stage - first, stageCards.Length - first);
+                    stageNumbers[stage].Text = StageTitle(stage - first + 1);
+                }
             });
         }
+    }
+
+    /// <summary>Where the <paramref name="index"/>-th of <paramref name="count"/> stage cards sits: rows of three from the top, each centred.</summary>
+    private static Vector2 StageSlot(int index, int count)
+    {
+        int row = index / 3;
+        int inRow = Math.Min(3, count - row * 3);
+        return new Vector2((index % 3 - (inRow - 1) / 2f) * (StageCard.X + 50f), 120f - row * 290f);
+    }
+
+    /// <summary>A "NEW" tag in the card's top corner, hidden until the selection shows it for a car just unlocked.</summary>
+    private static SceneObject NewMark(Scene scene, Button card)
+    {
+        var tag = MenuUi.Panel(scene, card.SceneObject, card.SceneObject.Name + "New", new Vector2(1f, 1f), new Vector2(-12f, -10f), new Vector2(120f, 44f),
+            MenuPalette.Accent, MenuPalette.AccentDark, radius: 16f);
+        tag.GetComponent<Image>()!.RaycastTarget = false;
+        MenuUi.Label(scene, tag, "NewText", "NEW", 30f, MenuUi.Centre, Vector2.Zero, new Vector2(110f, 40f));
+        tag.SetActive(false);
+        return tag;
     }
 
     /// <summary>The cards' holder round the screen's middle, shrunk to fit the window at a large UI size.</summary>

@@ -31,13 +31,25 @@ public static class MainMenuScene
         Idle(car.SceneObject, stage);
         yield return 0.8f;
 
+        // Only the store pages this build names get a button; the ones it leaves out leave no gap.
+        var links = scene.Context.GetService<StoreLinks>() ?? StoreLinks.None;
+        var storeButtons = new List<(string Name, string Text, Action Press)>();
+        if (links.MoreGames != null) storeButtons.Add(("MoreGamesButton", "MORE GAMES", menu.MoreGamesButton));
+        if (links.RateUs != null) storeButtons.Add(("RateUsButton", "RATE US", menu.RateUsButton));
+        menu.moreGamesAddress = links.MoreGames ?? "";
+        menu.rateUsAddress = links.RateUs ?? "";
+
         // The column hangs from its top-left corner, so a large UI size shrinks it upwards, never off the bottom.
+        float height = storeButtons.Count == 0 ? 140f : 190f + storeButtons.Count * 120f - 20f;
         var column = scene.CreateObject("MenuColumn", canvas);
-        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, 410f), MenuUi.TopLeft);
+        column.AddComponent<Platform.UI.UIRect>().Place(new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(560f, height), MenuUi.TopLeft);
         column.AddComponent<FitOnScreen>();
         MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
-        MenuUi.Button(scene, column, "MoreGamesButton", "MORE GAMES", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -190f), new Vector2(560f, 100f), menu.MoreGamesButton);
-        MenuUi.Button(scene, column, "RateUsButton", "RATE US", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -310f), new Vector2(560f, 100f), menu.RateUsButton);
+        for (int i = 0; i < storeButtons.Count; i++)
+        {
+            var (name, text, press) = storeButtons[i];
+            MenuUi.Button(scene, column, name, text, ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(0f, -190f - 120f * i), new Vector2(560f, 100f), press);
+        }
         Screens.Options.OptionsScreen? options = null;
         MenuUi.Button(scene, canvas, "QuitButton", "QUIT", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-400f, -50f), new Vector2(220f, 90f), menu.QuitButton);
         MenuUi.Button(scene, canvas, "OptionsButton", "OPTIONS", ButtonStyle.Secondary, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(320f, 90f), () => options?.Open());

@@ -27,7 +27,7 @@ public static class BuildingBuilder
         {
             bool street = fx == streetX && fz == streetZ;
             AddWindows(mesh, rect, baseY, floors, fx, fz, firstFloor: street ? Math.Max(shop ? 1 : 0, plainFloors) : 0, litWindows);
-            if (street && shop) AddShopFront(mesh, rect, baseY, fx, fz, awning);
+            if (street && shop) plan.Solids.Add(AddShopFront(mesh, rect, baseY, fx, fz, awning));
         }
     }
 
@@ -67,7 +67,8 @@ public static class BuildingBuilder
             }
     }
 
-    private static void AddShopFront(MeshBuilder mesh, GroundRect rect, float baseY, int fx, int fz, Vector4 awning)
+    /// <summary>The shop's glass, sign and awning; the awning's box is a solid, so the chase camera keeps out from under it.</summary>
+    private static StaticBox AddShopFront(MeshBuilder mesh, GroundRect rect, float baseY, int fx, int fz, Vector4 awning)
     {
         var (from, to) = WallSpan(rect, fx);
         WallQuad(mesh, rect, fx, fz, from + 0.6f, to - 0.6f, baseY + 0.4f, baseY + 2.6f, TownPalette.Glass);
@@ -79,5 +80,6 @@ public static class BuildingBuilder
             : new Vector3(mid, baseY + 2.7f, fz > 0 ? rect.MaxZ + 0.6f : rect.MinZ - 0.6f);
         var size = fx != 0 ? new Vector3(1.2f, 0.12f, len) : new Vector3(len, 0.12f, 1.2f);
         mesh.AddBox(centre, size, awning);
+        return new StaticBox(centre, size);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Garage;
 using Torqwerk.Game.Tests.Level;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.UI;
@@ -52,17 +53,54 @@ public class GarageLevelTests
     }
 
     [Fact]
-    public void While_a_group_is_worked_on_the_busy_overlay_takes_the_presses_meant_for_its_button()
+    public void While_a_group_is_worked_on_its_button_is_gone_the_bench_shows_the_last_part_off_and_the_messages_never_cover_each_other()
     {
-        var game = new GarageLevelScene(car: 0, stage: 3);
+        var game = new GarageLevelScene(car: 0, stage: 3, simpleCar: false);
+        var core = game.Garage.Core;
+        var bench = game.Garage.Root.Transform.Find("PreviewPartDummy")!.SceneObject.GetComponent<BenchPreview>()!;
         game.PressWhenShown("skipStory", StepBudget);
         game.PressWhenShown("DeactiveMissionDialog", StepBudget);
-        game.PressWhenShown("dissembleBody", StepBudget);
-        game.Driver.Step(30);
-        Assert.True(game.Shown("dissembleBody"));
-        Assert.Equal("loadingObj", game.Middle("dissembleBody").Top);
-        game.Driver.StepUntil(() => game.Shown("dissembleEngine") && !game.Shown("loadingObj"), StepBudget, "the body stripped");
-        Assert.Equal("dissembleEngine", game.Middle("dissembleEngine").Top);
+        bool bothUp = false;
+        foreach (var button in Overhaul)
+        {
+            game.PressWhenShown(button, StepBudget);
+            for (int frame = 0; game.Shown("loadingObj"); frame++)
+            {
+                Assert.True(frame < StepBudget, $"{button} never ended");
+                Assert.False(game.Shown(button), $"{button} is up while its work runs");
+                Assert.Equal("loadingObj", game.Middle("loadingObj").Top);
+                game.Driver.Step();
+                bothUp |= MessagesClear(game);
+            }
+            Assert.True(bench.Shown is null || !bench.Shown.SceneObject.ActiveInHierarchy, $"after {button} the bench shows {bench.Shown?.showedname}, which is on the car");
+            var lastOff = core.InactiveCarParts.LastOrDefault(p => !p.SceneObject.ActiveInHierarchy);
+            Assert.Same(lastOff, bench.Shown);
+        }
+        Assert.True(bothUp, "the tip and the congratulation were never up together: the check saw nothing");
+        Assert.Null(bench.Shown);
+        Assert.False(game.Scene.Find("DisplayPiece")!.GetComponent<Platform.Rendering.MeshRenderer>()!.Enabled);
+    }
+
+    /// <summary>Whether the tip and the congratulation are both up; when they are, at every window size and UI size neither covers the other.</summary>
+    private static bool MessagesClear(GarageLevelScene game)
+    {
+        bool Up(string name) => game.Scene.Find(name)!.GetComponent<Image>()!.Enabled;
+        if (!Up("dlgBox") || !Up("successDialog")) return false;
+        var ui = UISystem.For(game.Scene);
+        var input = game.Driver.Context.Input;
+        var size = input.ScreenSize;
+        foreach (var screen in new[] { new Vector2(800, 600), new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(1024, 768) })
+        {
+            input.ScreenSize = screen;
+            ui.Refresh(screen);
+            var tip = ui.Items[ui.IndexOf(game.Scene.Find("dlgBox")!)].ScreenRect;
+            var dialog = ui.Items[ui.IndexOf(game.Scene.Find("successDialog")!)].ScreenRect;
+            bool apart = tip.Y + tip.Height <= dialog.Y || dialog.Y + dialog.Height <= tip.Y;
+            Assert.True(apart, $"at {screen} the tip {tip} and the congratulation {dialog} overlap");
+        }
+        input.ScreenSize = size;
+        ui.Refresh(size);
+        return true;
     }
 
     [Fact]

@@ -13,11 +13,11 @@ public class ViewLegendTests
     public static TheoryData<CamControl.CamType, string, string, string> Views => new()
     {
         { CamControl.CamType.BodyCam, "WHOLE CAR", "Click a wheel or the engine to look closer", "press A on a wheel or the engine" },
-        { CamControl.CamType.WheelFLCam, "FRONT LEFT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
-        { CamControl.CamType.WheelFRCam, "FRONT RIGHT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
-        { CamControl.CamType.WheelRLCam, "REAR LEFT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
-        { CamControl.CamType.WheelRRCam, "REAR RIGHT WHEEL", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
-        { CamControl.CamType.EngineCam, "ENGINE", "Scroll back or WHOLE CAR", "WHOLE CAR to return" },
+        { CamControl.CamType.WheelFLCam, "FRONT LEFT WHEEL", "Scroll back, C or WHOLE CAR", "Y or WHOLE CAR to return" },
+        { CamControl.CamType.WheelFRCam, "FRONT RIGHT WHEEL", "Scroll back, C or WHOLE CAR", "Y or WHOLE CAR to return" },
+        { CamControl.CamType.WheelRLCam, "REAR LEFT WHEEL", "Scroll back, C or WHOLE CAR", "Y or WHOLE CAR to return" },
+        { CamControl.CamType.WheelRRCam, "REAR RIGHT WHEEL", "Scroll back, C or WHOLE CAR", "Y or WHOLE CAR to return" },
+        { CamControl.CamType.EngineCam, "ENGINE", "Scroll back, C or WHOLE CAR", "Y or WHOLE CAR to return" },
     };
 
     [Fact]
@@ -61,6 +61,45 @@ public class ViewLegendTests
         game.Garage.Root.SetActive(false);
         game.Driver.Step();
         Assert.False(game.Shown("ViewLegend"));
+    }
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void Every_close_view_is_left_for_the_whole_car_by_the_wheel_the_camera_key_or_pad_button_and_the_whole_car_button(string way)
+    {
+        var game = new GarageLevelScene(car: 0, stage: 3);
+        game.PressWhenShown("skipStory", StepBudget);
+        game.PressWhenShown("DeactiveMissionDialog", StepBudget);
+        game.Driver.StepUntil(() => game.Shown("dissembleBody"), StepBudget, "the garage set-up");
+        Assert.False(game.Shown("zoomBtn")); // nothing to go back from
+        foreach (var view in new[] { CamControl.CamType.EngineCam, CamControl.CamType.WheelFLCam, CamControl.CamType.WheelFRCam, CamControl.CamType.WheelRLCam, CamControl.CamType.WheelRRCam })
+        {
+            game.Garage.Core.ChangeCamera(view);
+            game.Driver.Step();
+            Assert.True(game.Shown("zoomBtn"), $"{view}: no WHOLE CAR button");
+            switch (way)
+            {
+                case "wheel":
+                    game.Driver.SetAxis("Mouse ScrollWheel", -0.1f);
+                    game.Driver.Step();
+                    game.Driver.SetAxis("Mouse ScrollWheel", 0f);
+                    break;
+                case "key":
+                    game.Driver.Press("c"); // the pad's Y stands for the same key
+                    break;
+                default:
+                    game.Press("zoomBtn");
+                    break;
+            }
+            game.Driver.Step();
+            Assert.Equal(CamControl.CamType.BodyCam, game.Garage.Camera.camtype);
+            Assert.False(game.Shown("zoomBtn"));
+        }
+        // In the whole-car view the key changes nothing.
+        game.Driver.Press("c");
+        Assert.Equal(CamControl.CamType.BodyCam, game.Garage.Camera.camtype);
     }
 
     [Fact]
