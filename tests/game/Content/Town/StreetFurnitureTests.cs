@@ -12,7 +12,7 @@ public class StreetFurnitureTests(ITestOutputHelper output)
 
     private static (HeadlessDriver Driver, TownDriving Town) Load()
     {
-        var (driver, town) = TownDrivingTests.Load();
+        var (driver, town) = TownTestScene.Load();
         // The props settle on their kerbs and fall asleep.
         driver.Step(2 * Fps);
         return (driver, town);

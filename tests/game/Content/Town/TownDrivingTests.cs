@@ -9,17 +9,7 @@ public class TownDrivingTests
 {
     private const int Fps = 60;
 
-    /// <summary>The town with the player's car at the garage door, one frame in.</summary>
-    internal static (HeadlessDriver Driver, TownDriving Town) Load(bool walkers = false)
-    {
-        var driver = new HeadlessDriver();
-        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
-        TownDriving town = null!;
-        driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => town = TownDrivingScene.Build(s, walkers));
-        driver.Host.Start();
-        driver.Step();
-        return (driver, town);
-    }
+    private static (HeadlessDriver Driver, TownDriving Town) Load(bool walkers = false) => TownTestScene.Load(walkers);
 
     public static TheoryData<string> Places => new() { "PartsStore", "PetrolStation", "Showroom", "Junkyard", "TestLot" };
 
