@@ -4,6 +4,9 @@ namespace Torqwerk.Platform.Hosting;
 
 public enum WindowMode { Windowed, Borderless, Fullscreen }
 
+/// <summary>When the on-screen driving buttons show: while the pointer or a touch drives (Auto), always, or never.</summary>
+public enum OnScreenButtons { Auto, Always, Never }
+
 /// <summary>
 /// The player's options (settings.json): volumes, window, vsync, UI scale, subtitles, camera feel, muting when the
 /// window is in the background. A typed view over a store that checks every value it reads, so a hand-edited file
@@ -65,6 +68,12 @@ public sealed class PlayerOptions
     /// <summary>Camera drag sensitivity in percent, 25 to 400.</summary>
     public int CameraSensitivityPercent { get => Ranged("camera.sensitivity", 100, 25, 400); set => SetInt("camera.sensitivity", Math.Clamp(value, 25, 400)); }
     public bool InvertCamera { get => Flag("camera.invert", false); set => SetFlag("camera.invert", value); }
+
+    public OnScreenButtons DrivingButtons
+    {
+        get => Enum.TryParse<OnScreenButtons>(store.GetString("hud.driving-buttons"), ignoreCase: true, out var m) && Enum.IsDefined(m) ? m : OnScreenButtons.Auto;
+        set => SetString("hud.driving-buttons", value.ToString());
+    }
 
     public bool MuteWhenInBackground { get => Flag("audio.mute-in-background", true); set => SetFlag("audio.mute-in-background", value); }
 
