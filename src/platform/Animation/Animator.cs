@@ -38,7 +38,6 @@ public sealed class Animator : Component
 
     public void SetBool(string name, bool value) => Set(name, ParameterKind.Bool, value);
     public void SetTrigger(string name) => Set(name, ParameterKind.Trigger, true);
-    public void ResetTrigger(string name) => Set(name, ParameterKind.Trigger, false);
 
     public bool GetBool(string name)
     {

@@ -70,7 +70,6 @@ public sealed class AudioSource : Component
     public static List<AudioSource> AllOnActiveObjects(Scene scene) => scene.FindComponents<AudioSource>();
 
     internal float TimeStep => UseScaledTime ? Scene.Time.FrameDelta : Scene.Time.UnscaledDeltaTime;
-    internal bool IsMainVoice(AudioVoice v) => v == main;
 
     protected internal override void OnEnable()
     {

@@ -71,7 +71,6 @@ public sealed class InputState
 
     public bool GetKey(string name) => keys.TryGetValue(name, out var k) && k.Held;
     public bool GetKeyDown(string name) => keys.TryGetValue(name, out var k) && k.Held && !k.WasHeld;
-    public bool GetKeyUp(string name) => keys.TryGetValue(name, out var k) && !k.Held && k.WasHeld;
 
     /// <summary>A key that went down this frame, for screens that wait for "press any key" (a real key, not a navigation key it made).</summary>
     public bool TryGetAnyKeyDown(out string name)
@@ -83,14 +82,6 @@ public sealed class InputState
     }
 
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
-
-    /// <summary>Releases every key, axis and the pointer (focus lost, scene left).</summary>
-    public void ReleaseAll()
-    {
-        foreach (var k in keys.Values) k.Held = false;
-        foreach (var name in axes.Keys.ToArray()) axes[name] = 0f;
-        PointerHeld = false;
-    }
 }
 
 public enum InputDevice { KeyboardMouse, Gamepad }

@@ -163,10 +163,6 @@ public sealed class RigidBody : Component
         if (link != null) link.Body.SetActivationState(false);
     }
 
-    /// <summary>Velocity of the body at a world point (linear plus turning).</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
-        LinearVelocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
-
     public void AddForce(Vector3 f)
     {
         if (!Accept(f, "force")) return;
@@ -190,8 +186,6 @@ public sealed class RigidBody : Component
         torque += t;
         WakeUp();
     }
-
-    public void AddRelativeTorque(Vector3 localTorque) => AddTorque(Transform.TransformDirection(localTorque));
 
     public void AddImpulse(Vector3 impulse)
     {

@@ -31,12 +31,6 @@ public sealed class Camera : Component
         ? new Vector2(TargetTexture.Width, TargetTexture.Height)
         : new Vector2(screenSize.X * Viewport.Z, screenSize.Y * Viewport.W);
 
-    public float Aspect(Vector2 screenSize)
-    {
-        var size = PixelSize(screenSize);
-        return size.Y > 0 ? size.X / size.Y : 1f;
-    }
-
     /// <summary>A ray from the camera through a screen point (pixels, top-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, Scene.Input.ScreenSize);
 

@@ -54,8 +54,6 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component's object; runs it up to its first wait now.</summary>
     public Sequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
-
     public void StopAllSequences()
     {
         if (sequences == null) return;
@@ -64,10 +62,6 @@ public abstract class Component
 
     /// <summary>Calls one of this component's own parameterless methods by name after some seconds of scaled time.</summary>
     public void Invoke(string methodName, float delaySeconds) => Scene.Sequences.Delay(this, methodName, delaySeconds);
-
-    public bool IsInvoking(string methodName) => Scene.Sequences.IsDelayed(this, methodName);
-
-    public void CancelInvoke(string methodName) => Scene.Sequences.CancelDelayed(this, methodName);
 
     /// <summary>Destroys this component at the end of the frame.</summary>
     public void Destroy() => Scene.Destroy(this);

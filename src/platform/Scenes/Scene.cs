@@ -9,7 +9,7 @@ namespace Torqwerk.Platform.Scenes;
 /// A tree of scene objects with its own clock, sequences and systems. Building creates objects
 /// without running component code; <see cref="Activate"/> then wakes them.
 /// </summary>
-public sealed partial class Scene
+public sealed class Scene
 {
     private readonly List<SceneSystem> systems = new();
     private readonly List<Component> pendingStart = new();

@@ -70,12 +70,6 @@ public sealed class SequenceScheduler
         delayed.Add(new DelayedCall { Owner = owner, Method = methodName, Info = info, Due = scene.Time.TimeAsDouble + seconds, Id = nextId++ });
     }
 
-    public bool IsDelayed(Component owner, string methodName) =>
-        delayed.Exists(d => d.Owner == owner && d.Method == methodName);
-
-    public void CancelDelayed(Component owner, string methodName) =>
-        delayed.RemoveAll(d => d.Owner == owner && d.Method == methodName);
-
     internal void CancelAllDelayed(Component owner)
     {
         for (int i = delayed.Count - 1; i >= 0; i--)

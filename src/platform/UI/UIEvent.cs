@@ -12,19 +12,10 @@ public sealed class UIEvent
     private readonly List<Action> listeners = new();
     private readonly List<UIEventCall> calls = new();
 
-    public int ListenerCount => listeners.Count + calls.Count;
-
     public void AddListener(Action listener) => listeners.Add(listener);
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
     /// <summary>Calls the parameterless method of that name on every component of the object that has one.</summary>
     public void AddCall(SceneObject target, string methodName) => calls.Add(new UIEventCall { Target = target, Method = methodName });
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        calls.Clear();
-    }
 
     /// <summary>Runs every listener; one that throws is reported and the rest still run.</summary>
     public void Invoke(Scene scene)

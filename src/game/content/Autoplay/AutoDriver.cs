@@ -33,8 +33,6 @@ public sealed class AutoDriver
     /// <summary>True once the last point of the route was reached.</summary>
     public bool Arrived => next >= route.Count;
 
-    public Vector2 NextPoint => route[Math.Min(next, route.Count - 1)];
-
     public DriveInput Decide(VehicleController car, float dt)
     {
         var pos = Flat(car.Transform.Position);

@@ -29,7 +29,6 @@ internal sealed class EngineModels
 
     public bool Vee => d.Layout == EngineLayout.Vee;
     public int CylindersPerBank => Vee ? d.Cylinders / 2 : d.Cylinders;
-    public float BlockTop => Vee ? 0.16f : 0.17f;
 
     private Mesh Build(string name, Vector4 color, Action<MeshBuilder> shape)
     {

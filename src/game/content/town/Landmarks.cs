@@ -14,9 +14,6 @@ public sealed record Landmark(string Name, BlockKind Kind, float BlockX, float B
     public Vector3 TriggerPoint => Kind == BlockKind.TestLot
         ? new Vector3(BlockX, 0f, BlockZ)
         : new Vector3(BlockX + FaceX * 40f, 0f, BlockZ + FaceZ * 40f);
-
-    /// <summary>Heading (yaw, degrees) of the landmark's front.</summary>
-    public float FrontYaw => MathF.Atan2(FaceX, FaceZ) * 180f / MathF.PI;
 }
 
 /// <summary>What stands on each of the nine blocks, and the places that matter to the levels.</summary>

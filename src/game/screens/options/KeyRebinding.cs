@@ -18,8 +18,6 @@ public sealed class KeyRebinding : Component
     private BoundAction? waiting;
     private long answeredFrame = -1, askedFrame = -1;
 
-    public BoundAction? Waiting => waiting;
-
     private KeyBindings Bindings => KeyBindings.For(Scene.Context);
 
     /// <summary>Waits for the key to bind to an action; a second click on a row moves the wait there.</summary>
