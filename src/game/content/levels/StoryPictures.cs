@@ -12,6 +12,7 @@ namespace Torqwerk.Content.Levels;
 /// </summary>
 public static class StoryPictures
 {
+    private const float PanelWidth = 1920f, PanelHeight = 1080f, GlowRadius = 330f;
     private readonly record struct Shape(bool Round, float X, float Y, float W, float H, uint Rgb);
 
     private static Shape R(float x, float y, float w, float h, uint rgb) => new(false, x, y, w, h, rgb);
@@ -62,34 +63,53 @@ public static class StoryPictures
         image.Texture = camera.TargetTexture;
         image.Color = view.Tint;
         image.RaycastTarget = false;
+        var glow = view.Glows is { Length: > 0 } ? Glow() : null;
+        foreach (var light in view.Glows ?? Array.Empty<Vector3>())
+        {
+            // Where the light is in the shot, on the 1920 x 1080 panel (y up).
+            var p = camera.WorldToScreenPoint(light) * (PanelWidth / camera.TargetTexture!.Width);
+            if (p.Z <= 0f) continue;
+            var size = new Vector2(GlowRadius * 2f);
+            Overlay(scene, panel, "Glow", new Vector2(p.X, PanelHeight - p.Y) - size * 0.5f, size, new Vector4(1f, 0.8f, 0.45f, 0.55f)).Texture = glow;
+        }
         if (!view.Rain) return;
         // Streaks of rain, pale and half see-through, over the grey street.
         for (int i = 0; i < 70; i++)
-        {
-            var drop = scene.CreateObject("Rain", panel);
-            drop.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2((i * 331) % 1920, (i * 197) % 1080), new Vector2(3f, 46f), Vector2.Zero);
-            var streak = drop.AddComponent<Image>();
-            streak.Color = new Vector4(0.78f, 0.84f, 0.92f, 0.45f);
-            streak.RaycastTarget = false;
-        }
+            Overlay(scene, panel, "Rain", new Vector2((i * 331) % 1920, (i * 197) % 1080), new Vector2(3f, 46f), new Vector4(0.78f, 0.84f, 0.92f, 0.45f));
+    }
+
+    private static Image Overlay(Scene scene, SceneObject panel, string name, Vector2 corner, Vector2 size, Vector4 colour, bool round = false)
+    {
+        var obj = scene.CreateObject(name, panel);
+        obj.AddComponent<UIRect>().Place(Vector2.Zero, corner, size, Vector2.Zero);
+        var image = obj.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        if (!round) return image;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        return image;
+    }
+
+    /// <summary>A soft round light, white and opaque in the middle, fading to nothing at its edge.</summary>
+    private static Texture Glow()
+    {
+        const int size = 64;
+        var t = new Texture(size, size, "StoryGlow");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new Vector4(1f, 1f, 1f, a * a));
+            }
+        return t;
     }
 
     private static void DrawFlat(Scene scene, SceneObject panel, Shape[] shapes)
     {
-        for (int i = 0; i < shapes.Length; i++)
-        {
-            var s = shapes[i];
-            var obj = scene.CreateObject(s.Round ? "Circle" : "Rect", panel);
-            obj.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(s.X, s.Y), new Vector2(s.W, s.H), Vector2.Zero);
-            var image = obj.AddComponent<Image>();
-            image.Color = Colour(s.Rgb);
-            image.RaycastTarget = false;
-            if (s.Round)
-            {
-                image.Type = ImageType.Filled;
-                image.FillMethod = FillMethod.Radial360;
-            }
-        }
+        foreach (var s in shapes)
+            Overlay(scene, panel, s.Round ? "Circle" : "Rect", new Vector2(s.X, s.Y), new Vector2(s.W, s.H), Colour(s.Rgb), s.Round);
     }
 
     private static Vector4 Colour(uint rgb) => new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);

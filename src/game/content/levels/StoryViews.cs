@@ -5,9 +5,11 @@ namespace Torqwerk.Content.Levels;
 
 /// <summary>
 /// Where a story picture is taken in the town, and its mood: the camera's place and aim, its sky, the tint laid
-/// over the whole shot (dawn warms it, rain greys it, night turns it blue and dark) and whether rain streaks cross it.
+/// over the whole shot (dawn warms it, rain greys it, night turns it blue and dark), whether rain streaks cross it
+/// and where lights glow in it (a lit doorway at night).
 /// </summary>
-public sealed record StoryView(Vector3 Eye, Vector3 Target, float FieldOfView, Vector4 Sky, Vector4 Tint, bool Rain = false);
+public sealed record StoryView(Vector3 Eye, Vector3 Target, float FieldOfView, Vector4 Sky, Vector4 Tint, bool Rain = false,
+    Vector3[]? Glows = null);
 
 /// <summary>The pictures that have a place in town, each a shot of the town's own models.</summary>
 public static class StoryViews
@@ -24,8 +26,10 @@ public static class StoryViews
         ["town-rain"] = new(new Vector3(43f, 2.4f, -116f), new Vector3(40f, 3.5f, 0f), 60f,
             new Vector4(0.55f, 0.6f, 0.66f, 1f), new Vector4(0.62f, 0.67f, 0.74f, 1f), Rain: true),
         ["junkyard"] = Across(Landmarks.Junkyard, side: -3f, height: 9f, aimOut: 6f, aimHeight: 1.5f, 60f, DaySky, new Vector4(1f, 0.95f, 0.86f, 1f)),
-        ["garage-night"] = Across(Landmarks.Garage, side: -5f, height: 2.2f, aimOut: 30f, aimHeight: 4f, 62f,
-            new Vector4(0.16f, 0.2f, 0.36f, 1f), new Vector4(0.36f, 0.4f, 0.62f, 1f)),
+        // The workshop's open door lit from inside.
+        ["garage-night"] = Across(Landmarks.Garage, side: 3.5f, height: 2.2f, aimOut: 30f, aimHeight: 4f, 62f,
+            new Vector4(0.16f, 0.2f, 0.36f, 1f), new Vector4(0.36f, 0.4f, 0.62f, 1f))
+            with { Glows = new[] { Front(Landmarks.Garage, 31.5f, 2.4f) } },
         ["garage-door"] = Across(Landmarks.Garage, side: 7f, height: 1.7f, aimOut: 31f, aimHeight: 2.8f, 55f, DaySky, Daylight, eyeOut: 45f),
         ["parts-store"] = Across(Landmarks.PartsStore, side: 8f, height: 2.6f, aimOut: 28f, aimHeight: 4f, 60f, DaySky, Daylight),
         ["showroom"] = Across(Landmarks.Showroom, side: -6f, height: 2.4f, aimOut: 24f, aimHeight: 3f, 60f, DaySky, Daylight),
@@ -38,14 +42,14 @@ public static class StoryViews
 
     public static StoryView? Of(string picture) => Views.GetValueOrDefault(picture);
 
+    private static Vector3 Front(Landmark place, float distance, float height) =>
+        new Vector3(place.BlockX + place.FaceX * distance, height, place.BlockZ + place.FaceZ * distance);
+
     /// <summary>From the pavement across the street a landmark faces, a little to one side, looking at its front.</summary>
     private static StoryView Across(Landmark place, float side, float height, float aimOut, float aimHeight, float fieldOfView,
         Vector4 sky, Vector4 tint, float eyeOut = 47f)
     {
-        var front = new Vector3(place.FaceX, 0f, place.FaceZ);
-        var across = new Vector3(front.Z, 0f, -front.X);
-        var centre = new Vector3(place.BlockX, 0f, place.BlockZ);
-        return new StoryView(centre + front * eyeOut + across * side + Vector3.UnitY * height,
-            centre + front * aimOut + Vector3.UnitY * aimHeight, fieldOfView, sky, tint);
+        var across = new Vector3(place.FaceZ, 0f, -place.FaceX);
+        return new StoryView(Front(place, eyeOut, height) + across * side, Front(place, aimOut, aimHeight), fieldOfView, sky, tint);
     }
 }
