@@ -30,7 +30,7 @@ public static class StoryViews
         ["garage-night"] = Across(Landmarks.Garage, side: 3.5f, height: 2.2f, aimOut: 30f, aimHeight: 4f, 62f,
             new Vector4(0.16f, 0.2f, 0.36f, 1f), new Vector4(0.36f, 0.4f, 0.62f, 1f))
             with { Glows = new[] { Front(Landmarks.Garage, 31.5f, 2.4f) } },
-        ["garage-door"] = Across(Landmarks.Garage, side: 7f, height: 1.7f, aimOut: 31f, aimHeight: 2.8f, 55f, DaySky, Daylight, eyeOut: 45f),
+        ["garage-door"] = Across(Landmarks.Garage, side: -8f, height: 3f, aimOut: 31f, aimHeight: 2.6f, 60f, DaySky, Daylight),
         ["parts-store"] = Across(Landmarks.PartsStore, side: 8f, height: 2.6f, aimOut: 28f, aimHeight: 4f, 60f, DaySky, Daylight),
         ["showroom"] = Across(Landmarks.Showroom, side: -6f, height: 2.4f, aimOut: 24f, aimHeight: 3f, 60f, DaySky, Daylight),
         // From the lot's far corner across its rings and cones, the town behind.
