@@ -33,6 +33,8 @@ public static class LevelSetBuilder
 {
     public const int StoryCanvasOrder = 50;
     public const float ShowroomCameraDepth = 10f;
+    /// <summary>Tall enough for the longest story in three lines, or four at the largest UI size in a 4:3 window.</summary>
+    private const float StoryBandHeight = 270f;
 
     /// <summary>Builds every car's set; returns the game manager's level lists, by car index.</summary>
     public static LevelsHandler[] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
@@ -86,7 +88,7 @@ public static class LevelSetBuilder
     private static void StoryTextAndSkip(Scene scene, SceneObject story, SceneObject? gameManager)
     {
         var band = scene.CreateObject("StoryBand", story);
-        band.AddComponent<UIRect>().Stretch(Vector2.Zero, new Vector2(1f, 0f), new Vector4(0f, 0f, 0f, -220f));
+        band.AddComponent<UIRect>().Stretch(Vector2.Zero, new Vector2(1f, 0f), new Vector4(0f, 0f, 0f, -StoryBandHeight));
         band.AddComponent<Image>().Color = new Vector4(0f, 0f, 0f, 0.7f);
         var text = scene.CreateObject("StoryText", band);
         text.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One, new Vector4(120f, 30f, 120f, 30f));

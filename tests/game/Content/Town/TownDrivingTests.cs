@@ -80,12 +80,12 @@ public class TownDrivingTests
         int metres = (int)MathF.Round(Vector3.Distance(town.Car.Transform.Position, goal) / 10f) * 10;
         Assert.Equal($"{metres} m", town.Hud.Pointer.Distance!.Text);
 
-        // Turned round, the goal is behind: the arrow goes to the rim.
+        // Turned round, the goal is behind: the arrow goes to the side rim, halfway up (clear of the speedometer).
         town.Car.Teleport(town.Car.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
         driver.Step(2 * Fps);
         var behind = arrow.GetComponent<Torqwerk.Platform.UI.UIRect>()!.AnchoredPosition;
-        float half = 960f - town.Hud.Pointer.Margin, halfY = 540f - town.Hud.Pointer.Margin;
-        Assert.True(MathF.Abs(MathF.Abs(behind.X) - half) < 1f || MathF.Abs(MathF.Abs(behind.Y) - halfY) < 1f, $"behind, yet at {behind}");
+        float half = 960f - town.Hud.Pointer.Margin - town.Hud.Pointer.Reach.X;
+        Assert.True(MathF.Abs(MathF.Abs(behind.X) - half) < 1f && MathF.Abs(behind.Y) < 1f, $"behind, yet at {behind}");
     }
 
     [Fact]
