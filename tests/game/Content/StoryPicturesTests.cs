@@ -35,7 +35,7 @@ public class StoryPicturesTests
         SceneObject[][]? sets = null;
         var d = new HeadlessDriver();
         d.Context.Scenes.Register("levels", s =>
-            sets = LevelSetBuilder.Build(s, LevelTable.LoadForTown(), new LevelSetContext(LevelSetBuilderTests.Places(s), null, null, 0))
+            sets = LevelSetBuilder.Build(s, LevelTable.LoadForTown(), new LevelSetContext(LevelSetBuilderTests.Places(s), null, 0))
                 .Select(h => h.levels).ToArray());
         d.Host.Start();
         return (d, sets!);
