@@ -128,7 +128,7 @@ public class StoryCameraFlowTests
         Assert.Equal(new[] { ("town-dawn", 3f), ("junkyard", 3.5f) }, story.Select(s => (s.Picture, s.Seconds)));
 
         // Only this level's two cameras are on, and they are among the scene's cameras for the renderer to draw once.
-        var registered = RenderRegistry.Of(d.Scene).Cameras;
+        var registered = RenderRegistry.For(d.Scene).Cameras;
         Assert.Equal(new[] { "StoryCamera_junkyard", "StoryCamera_town-dawn" }, On(d));
         Assert.All(StoryCameras(d).Where(c => c.IsActiveAndEnabled), c => Assert.Contains(c, registered));
         var stats = GameManager.instance!.levelStats!;
