@@ -57,7 +57,7 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>The program built next to this benchmark, in the same configuration.</summary>
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         string here = AppContext.BaseDirectory; // bench/bin/<configuration>/<framework>/
         string framework = Path.GetFileName(Path.TrimEndingDirectorySeparator(here));

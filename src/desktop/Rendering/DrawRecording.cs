@@ -15,7 +15,7 @@ internal readonly record struct DrawRecord(
     Matrix4x4[]? Bones, Matrix4x4 Model);
 
 /// <summary>A change of fixed-function state between draws (each flushes Raylib's batch first).</summary>
-internal enum DrawState { CullOff, CullOn, DepthWriteOff, DepthWriteOn, EndView }
+internal enum DrawState { CullFronts, CullBacks, DepthWriteOff, DepthWriteOn, EndView }
 
 /// <summary>
 /// Sees every view, draw and state change the scene renderer submits, in order, so a frame's draw list can be

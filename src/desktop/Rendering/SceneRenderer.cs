@@ -216,7 +216,7 @@ internal sealed class SceneRenderer : IDisposable
         if (outlinedCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        Recorder?.State(DrawState.CullOff);
+        Recorder?.State(DrawState.CullFronts);
         for (int i = 0; i < outlinedCount; i++)
         {
             var r = outlined[i];
@@ -237,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetOutline(0f);
         skinnedShader?.SetOutline(0f);
         outlinePush = 0f;
-        Recorder?.State(DrawState.CullOn);
+        Recorder?.State(DrawState.CullBacks);
     }
 
     private void AddTransparent(MeshRenderer r, int subMesh, float distance)
