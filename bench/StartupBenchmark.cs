@@ -57,13 +57,15 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>The program built next to this benchmark, in the same configuration.</summary>
-    internal static string ProgramPath()
+    private static string ProgramPath()
     {
         string here = AppContext.BaseDirectory; // bench/bin/<configuration>/<framework>/
         string framework = Path.GetFileName(Path.TrimEndingDirectorySeparator(here));
         string configuration = Path.GetFileName(Path.GetFullPath(Path.Combine(here, "..")));
-        string root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", ".."));
-        string path = Path.Combine(root, "src", "desktop", "bin", configuration, framework, "torqwerk.dll");
+        string path = Path.Combine(RepositoryRoot(), "src", "desktop", "bin", configuration, framework, "torqwerk.dll");
         return File.Exists(path) ? path : throw new FileNotFoundException("Build the program first", path);
     }
+
+    /// <summary>The repository this benchmark was built in.</summary>
+    internal static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", ".."));
 }

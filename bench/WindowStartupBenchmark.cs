@@ -1,13 +1,15 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Torqwerk.Bench;
 
 /// <summary>
-/// Start-up of the real program in a window, as a player starts it, to its first drawn frame of the main menu, of a
-/// garage level and of a town level, next to a bare Raylib program opening the same window and drawing one frame
-/// (this bench's own executable with <see cref="BareFlag"/>): each timed from starting the process to the line it
-/// writes after that frame, with the process's peak memory. Alternated and taken as medians: the machine is shared.
+/// Start-up of the program as a player has it (published for this machine: self-contained, ReadyToRun), in a window,
+/// to its first drawn frame of the main menu, of a garage level and of a town level, next to a bare Raylib program
+/// opening the same window and drawing one frame (this bench's own executable with <see cref="BareFlag"/>): each
+/// timed from starting the process to the line it writes after that frame, with the process's peak memory.
+/// Alternated and taken as medians: the machine is shared. Where each one's memory lies goes to the error stream.
 /// </summary>
 public sealed class WindowStartupBenchmark : IBenchmark
 {
@@ -34,14 +36,23 @@ public sealed class WindowStartupBenchmark : IBenchmark
             Console.Error.WriteLine($"{Name}: skipped, {problem}");
             yield break;
         }
-        string program = StartupBenchmark.ProgramPath();
+        string published = Directory.CreateTempSubdirectory("torqwerk-published-").FullName;
+        try
+        {
+            foreach (var row in Run(Publish(published))) yield return row;
+        }
+        finally { Directory.Delete(published, recursive: true); }
+    }
+
+    private static IEnumerable<BenchResult> Run(string program)
+    {
         var bare = new List<Start>();
         var runs = Starts.Select(_ => new List<Start>()).ToArray();
         for (int round = 0; round <= Rounds; round++)
         {
             // The first round warms the disk cache and is not counted.
-            var b = Launch("dotnet", "exec", typeof(WindowStartupBenchmark).Assembly.Location, BareFlag);
-            var r = Starts.Select(s => LaunchGame(program, s.Args)).ToArray();
+            var b = Launch("bare window", "dotnet", "exec", typeof(WindowStartupBenchmark).Assembly.Location, BareFlag);
+            var r = Starts.Select(s => LaunchGame(s.Name, program, s.Args)).ToArray();
             if (round == 0) continue;
             bare.Add(b);
             for (int i = 0; i < Starts.Length; i++) runs[i].Add(r[i]);
@@ -81,21 +92,35 @@ public sealed class WindowStartupBenchmark : IBenchmark
 
     private readonly record struct Start(double FirstFrameMs, double PeakMb);
 
-    private static Start LaunchGame(string program, string[] args)
+    private static Start LaunchGame(string name, string program, string[] args)
     {
         string data = Directory.CreateTempSubdirectory("torqwerk-bench-").FullName;
         try
         {
-            return Launch("dotnet", new[] { "exec", program, "--frames", Frames.ToString(), "--data-dir", data }.Concat(args).ToArray());
+            return Launch(name, program, new[] { "--frames", Frames.ToString(), "--data-dir", data }.Concat(args).ToArray());
         }
         finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>The player's build for this machine, as the release archives are made: the program's path in it.</summary>
+    private static string Publish(string into)
+    {
+        string project = Path.Combine(StartupBenchmark.RepositoryRoot(), "src", "desktop");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", into, "-nologo", "-v", "quiet" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"publishing the program failed: {output}");
+        return Path.Combine(into, OperatingSystem.IsWindows() ? "torqwerk.exe" : "torqwerk");
     }
 
     /// <summary>
     /// Starts the process and reads its output: the time the first-frame line arrives, and the peak resident memory
     /// the kernel keeps for it (read after every line, so the last read is close to its exit).
     /// </summary>
-    private static Start Launch(string file, params string[] args)
+    private static Start Launch(string name, string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -107,7 +132,11 @@ public sealed class WindowStartupBenchmark : IBenchmark
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
-            if (double.IsNaN(first) && line.Contains(FirstFrame, StringComparison.Ordinal)) first = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            if (double.IsNaN(first) && line.Contains(FirstFrame, StringComparison.Ordinal))
+            {
+                first = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+                Console.Error.WriteLine($"{name}, resident at its first frame: {ResidentBy(p.Id)}");
+            }
             peak = Math.Max(peak, PeakResidentMb(p.Id));
         }
         p.WaitForExit();
@@ -126,6 +155,29 @@ public sealed class WindowStartupBenchmark : IBenchmark
         }
         catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>The process's biggest resident mappings (file-backed ones by file name), in MB.</summary>
+    private static string ResidentBy(int pid)
+    {
+        var sizes = new Dictionary<string, double>();
+        string current = "";
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+            {
+                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+                {
+                    var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    current = fields.Length > 5 ? Path.GetFileName(fields[5].Trim()) : "anonymous";
+                    if (current.Length == 0) current = fields[5].Trim();
+                }
+                else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+                    sizes[current] = sizes.GetValueOrDefault(current) + double.Parse(line.AsSpan(4).Trim().ToString().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+        catch (IOException) { return "gone"; }
+        return string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(6).Select(kv => $"{kv.Key} {kv.Value:0} MB"));
     }
 
     private static double Median(IEnumerable<double> values)
