@@ -23,6 +23,8 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
     private readonly LitShader? skinned = LitShader.Load(skinned: true);
     private Raylib_cs.Material litMaterial = Raylib.LoadMaterialDefault();
     private Raylib_cs.Material skinnedMaterial = Raylib.LoadMaterialDefault();
+    private FragmentCounter? perDraw;
+    private ulong[] drawFragments = new ulong[1024];
 
     public DrawListReplay()
     {
@@ -75,13 +77,34 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
                         outline = d.Outline;
                     }
                     if (d.Bones != null) shader.SetBones(d.Bones);
+                    perDraw?.Begin();
                     Raylib.DrawMesh(d.Mesh, m, d.Model);
+                    if (perDraw != null) drawFragments[c.Index] = perDraw.End();
                     break;
                 case Kind.State:
                     Apply(states[c.Index], view >= 0 ? views[view] : default);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Draws the list once through <paramref name="frame"/> (which calls <see cref="Replay"/>) with each draw's
+    /// fragments counted, and sums them by what <paramref name="label"/> names each draw.
+    /// </summary>
+    public Dictionary<string, double> FragmentsBy(FragmentCounter counter, Action frame, Func<DrawRecord, string> label)
+    {
+        if (drawFragments.Length < draws.Count) drawFragments = new ulong[draws.Count];
+        perDraw = counter;
+        try { frame(); }
+        finally { perDraw = null; }
+        var sums = new Dictionary<string, double>();
+        for (int i = 0; i < draws.Count; i++)
+        {
+            string name = label(draws[i]);
+            sums[name] = sums.GetValueOrDefault(name) + drawFragments[i];
+        }
+        return sums;
     }
 
     private void BeginView(in ViewRecord v)

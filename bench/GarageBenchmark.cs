@@ -140,6 +140,7 @@ public sealed class GarageBenchmark : IBenchmark
                 Busiest();
             }
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (2.0 * WindowRounds);
+            probe.PrintFragmentsByPiece($"Garage {name}, whole-car view", 1280 * 720);
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
             Frame(Path.Combine(shots, $"garage-{name}-wreck.png"));
 
@@ -149,6 +150,7 @@ public sealed class GarageBenchmark : IBenchmark
             {
                 orbit.camtype = view;
                 for (int i = 0; i < 60; i++) Frame();
+                probe.PrintFragmentsByPiece($"Garage {name}, {view} view", 1280 * 720);
             }
             orbit.camtype = CamControl.CamType.BodyCam;
 

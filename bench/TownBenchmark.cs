@@ -81,6 +81,7 @@ public sealed class TownBenchmark : IBenchmark
                 maxTriangles = Math.Max(maxTriangles, window.Stats.Triangles);
             }
             double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (2.0 * rounds);
+            probe.PrintFragmentsByPiece("Town, chase camera at the end of the drive", 1280 * 720);
 
             // A fresh player's car: the classic as the wreck, one draw per sub-mesh of its body and wheels.
             int carDraws = context.Scenes.Current!.Find("PlayerCar")!.GetComponentsInChildren<Torqwerk.Platform.Rendering.MeshRenderer>()

@@ -50,6 +50,27 @@ internal sealed class WindowProbe : IDisposable
     }
 
     // No delegate per frame: the window rows count this loop's allocations.
+    /// <summary>
+    /// Records the next frame and counts the fragments of each of its draws in a replay, summed by the name of the
+    /// object each came from ("outline" and "contact shadows" apart); the UI's are what is left of the frame's total.
+    /// Written to the error stream, biggest first, in fragments per screen pixel.
+    /// </summary>
+    public void PrintFragmentsByPiece(string title, int screenPixels)
+    {
+        if (!fragments.Available) return;
+        replay.Clear();
+        window.Recorder = replay;
+        var whole = Frame();
+        window.Recorder = null;
+        var sums = replay.FragmentsBy(fragments, () => window.DrawReplayed(replay.Replay), d =>
+            d.Renderer == null ? "contact shadows" : d.Outline > 0f ? $"outline of {d.Renderer.SceneObject.Name}" : d.Renderer.SceneObject.Name);
+        double drawn = sums.Values.Sum();
+        sums["UI and the rest"] = whole.Fragments - drawn;
+        Console.Error.WriteLine($"{title}: {whole.Fragments / (double)screenPixels:0.00} fragments per pixel, by piece:");
+        foreach (var (name, n) in sums.OrderByDescending(kv => kv.Value).Take(14))
+            Console.Error.WriteLine($"  {n / screenPixels,6:0.000}  {name}");
+    }
+
     private FrameTiming Time(bool replayed, string? shot)
     {
         fragments.Begin();

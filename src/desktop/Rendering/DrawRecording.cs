@@ -9,10 +9,13 @@ internal readonly record struct ViewRecord(
     bool ClearDepthOnly, Color ClearColor, Camera3D Camera, Matrix4x4 Projection,
     Vector3 LightDirection, Vector3 LightColor, Vector3 AmbientSky, Vector3 AmbientGround, Vector4 Fog, Vector2 FogRange);
 
-/// <summary>One Raylib draw as the renderer submitted it: the mesh, the surface's uniforms and the model matrix.</summary>
+/// <summary>
+/// One Raylib draw as the renderer submitted it: the mesh, the surface's uniforms and the model matrix, with the
+/// renderer it came from (none for the contact shadows).
+/// </summary>
 internal readonly record struct DrawRecord(
     Mesh Mesh, bool Skinned, Color Color, Texture2D Texture, Vector3 Emission, bool Unlit, float Outline,
-    Matrix4x4[]? Bones, Matrix4x4 Model);
+    Matrix4x4[]? Bones, Matrix4x4 Model, Torqwerk.Platform.Rendering.MeshRenderer? Renderer);
 
 /// <summary>A change of fixed-function state between draws (each flushes Raylib's batch first).</summary>
 internal enum DrawState { CullFronts, CullBacks, DepthWriteOff, DepthWriteOn, EndView }

@@ -289,7 +289,7 @@ internal sealed class SceneRenderer : IDisposable
         Recorder?.State(DrawState.DepthWriteOff);
         shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength);
         var batch = shadows.Flush();
-        Submit(batch, Prepare(shadowMaterial, null, out _), shadowMaterial, null, Matrix4x4.Identity);
+        Submit(batch, Prepare(shadowMaterial, null, out _), shadowMaterial, null, null, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Recorder?.State(DrawState.DepthWriteOn);
@@ -301,15 +301,15 @@ internal sealed class SceneRenderer : IDisposable
         if (pieces.Length == 0) return;
         var m = Prepare(mat, renderer, out bool skinned);
         var bones = skinned ? ((SkinnedMeshRenderer)renderer!).BoneMatrices : null;
-        for (int i = 0; i < pieces.Length; i++) Submit(pieces[i], m, mat, bones, model);
+        for (int i = 0; i < pieces.Length; i++) Submit(pieces[i], m, mat, renderer, bones, model);
     }
 
-    private unsafe void Submit(in Raylib_cs.Mesh mesh, in Raylib_cs.Material m, PMaterial mat, Matrix4x4[]? bones, in Matrix4x4 model)
+    private unsafe void Submit(in Raylib_cs.Mesh mesh, in Raylib_cs.Material m, PMaterial mat, MeshRenderer? renderer, Matrix4x4[]? bones, in Matrix4x4 model)
     {
         Raylib.DrawMesh(mesh, m, model);
         Stats.DrawCalls++;
         Stats.Triangles += mesh.TriangleCount;
-        Recorder?.Draw(new DrawRecord(mesh, bones != null, m.Maps[0].Color, m.Maps[0].Texture, Rgb(mat.EmissionColor), mat.Unlit, outlinePush, bones, model));
+        Recorder?.Draw(new DrawRecord(mesh, bones != null, m.Maps[0].Color, m.Maps[0].Texture, Rgb(mat.EmissionColor), mat.Unlit, outlinePush, bones, model, renderer));
     }
 
     // The Raylib material for a surface, its uniforms set: a skinned renderer's also carries its bones.
