@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;
 
@@ -41,7 +42,7 @@ public static class CommandLine
         ("--mute", "", "start with all sound muted"),
         ("--data-dir", "DIR", "keep progress, settings, logs and screenshots in DIR"),
         ("--seed", "N", "seed for the game's random numbers"),
-        ("--level", "CAR:LEVEL", "start a level directly, e.g. 1:3 (car and level from 1)"),
+        ("--level", "CAR:LEVEL", "start a level directly, e.g. 1:3 (car 1 to 4, level 1 to 6)"),
         ("--reset-progress", "", "forget stored progress before starting"),
         ("--log-level", "LEVEL", "least level written to the log: info, warning or error"),
         ("--headless", "", "run without window or sound at fixed 1/60 s frames"),
@@ -94,7 +95,7 @@ public static class CommandLine
                 "--log-level" => ParseLogLevel(flag, Value(), o),
                 "--monkey" => ParseInt(flag, Value(), int.MinValue, v => o.Monkey = v),
                 "--minutes" => ParseMinutes(flag, Value(), o),
-                _ => $"unknown option \"{flag}\" (see --help)",
+                _ => $"unknown option {Quoted.Of(flag)} (see --help)",
             };
             if (error != null) return (null, error);
         }
@@ -115,7 +116,7 @@ public static class CommandLine
     private static string? ParseInt(string flag, string? value, int min, Action<int> set)
     {
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-            return $"{flag} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, got \"{value}\"";
+            return $"{flag} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, got {Quoted.Of(value)}";
         set(n);
         return null;
     }
@@ -123,7 +124,7 @@ public static class CommandLine
     private static string? ParseMinutes(string flag, string? value, LaunchOptions o)
     {
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || !(minutes > 0) || minutes > 1e6)
-            return $"{flag} needs a number of minutes above 0, got \"{value}\"";
+            return $"{flag} needs a number of minutes above 0, got {Quoted.Of(value)}";
         o.Minutes = minutes;
         o.MinutesGiven = true;
         return null;
@@ -135,8 +136,8 @@ public static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w < WindowLimits.MinWidth || h < WindowLimits.MinHeight || w > 16384 || h > 16384)
-            return $"{flag} needs WIDTHxHEIGHT of at least {WindowLimits.MinWidth}x{WindowLimits.MinHeight}, got \"{value}\"";
+            || w < WindowLimits.MinWidth || h < WindowLimits.MinHeight || w > WindowLimits.MaxSide || h > WindowLimits.MaxSide)
+            return $"{flag} needs WIDTHxHEIGHT from {WindowLimits.MinWidth}x{WindowLimits.MinHeight} to {WindowLimits.MaxSide}x{WindowLimits.MaxSide}, got {Quoted.Of(value)}";
         o.Width = w; o.Height = h; o.SizeGiven = true;
         return null;
     }
@@ -145,9 +146,9 @@ public static class CommandLine
     {
         var parts = value?.Split(':') ?? Array.Empty<string>();
         if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int car) || car < 1
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
-            return $"{flag} needs CAR:LEVEL with numbers from 1, got \"{value}\"";
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int car) || car < 1 || car > Cars.Count
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > Cars.LevelsPerCar)
+            return $"{flag} needs CAR:LEVEL with a car from 1 to {Cars.Count} and a level from 1 to {Cars.LevelsPerCar}, got {Quoted.Of(value)}";
         o.Level = value;
         return null;
     }
@@ -159,12 +160,12 @@ public static class CommandLine
             case "info": case "information": o.LogLevel = LogLevel.Information; return null;
             case "warning": case "warn": o.LogLevel = LogLevel.Warning; return null;
             case "error": o.LogLevel = LogLevel.Error; return null;
-            default: return $"{flag} needs info, warning or error, got \"{value}\"";
+            default: return $"{flag} needs info, warning or error, got {Quoted.Of(value)}";
         }
     }
 }
 
 public static class WindowLimits
 {
-    public const int MinWidth = 640, MinHeight = 360;
+    public const int MinWidth = 640, MinHeight = 360, MaxSide = 16384;
 }

@@ -36,10 +36,19 @@ public static class CrashReporter
         {
             Directory.CreateDirectory(folder.Crashes);
             string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string file = Path.Combine(folder.Crashes, $"crash-{stamp}.txt");
             string text = $"{GameVersion.Banner}\nTime (UTC): {utcNow:O}\nSystem: {Environment.OSVersion}, .NET {Environment.Version}\n\n{e}\n";
-            File.WriteAllText(file, HideHome(text));
-            return file;
+            // Each crash its own file, however many come in one second; created new, so nothing is written over.
+            for (int n = 1; ; n++)
+            {
+                string file = Path.Combine(folder.Crashes, n == 1 ? $"crash-{stamp}.txt" : $"crash-{stamp}-{n}.txt");
+                try
+                {
+                    using var report = new StreamWriter(new FileStream(file, FileMode.CreateNew, FileAccess.Write));
+                    report.Write(HideHome(text));
+                    return file;
+                }
+                catch (IOException) when (Path.Exists(file) && n < 1000) { }
+            }
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }

@@ -22,8 +22,6 @@ public static class GameSetup
         if (files == null) return null;
         var context = new GameContext(log);
         files.AttachTo(context);
-        context.SetService(new PlayerOptions(files.Options));
-        context.SetService(new KeyBindings(files.Options));
         var links = StoreLinks.OfThisBuild(out var linkProblems);
         foreach (var problem in linkProblems) log.Warning($"Store page left out of the menu: {problem}");
         context.SetService(links);
@@ -32,6 +30,7 @@ public static class GameSetup
         AudioMixer.For(context).Muted = options.Mute;
         context.SetService(options.Seed is int seed ? new Random(seed) : new Random());
         log.Info($"Data folder: {CrashReporter.HideHome(folder.Root)}");
+        new Screens.StoredProgress(files.Progress).ClampToRanges(log);
         if (options.ResetProgress)
         {
             files.Progress.DeleteAll();

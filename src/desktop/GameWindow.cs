@@ -71,17 +71,20 @@ internal sealed class GameWindow : IDisposable
         RaylibLog.Attach(context.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var options = PlayerOptions.For(context);
-        Raylib.SetConfigFlags(OptionsApplier.WindowFlags(options));
-        // The command line wins over the options for this run.
-        bool keptSize = !launch.SizeGiven && options.WindowWidth >= WindowLimits.MinWidth && options.WindowHeight >= WindowLimits.MinHeight;
-        int width = keptSize ? options.WindowWidth : launch.Width, height = keptSize ? options.WindowHeight : launch.Height;
-        Raylib.InitWindow(width, height, Title);
+        // Opened hidden at the command line's size: the monitor is known only then, and a remembered size is fitted to it first.
+        Raylib.SetConfigFlags(OptionsApplier.WindowFlags(options) | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(launch.Width, launch.Height, Title);
         // Past this point a window that failed to open crashes natively on the next call.
         if (!Raylib.IsWindowReady())
         {
             context.Log.Error("The window could not be opened (see the line above)");
             return null;
         }
+        var placed = Place(launch, options, context.Log);
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        int width = placed.Width, height = placed.Height;
         Raylib.SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         WindowIcon.Apply(context.Log);
         // ESC is the game's pause key, not a way out.
@@ -104,6 +107,32 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow(context, input, folder, shader, modes);
     }
 
+    /// <summary>
+    /// Where the window opens: the command line's size as given, else the remembered size and place (or the default
+    /// size, centred), fitted to the monitor they are on, so the whole window shows.
+    /// </summary>
+    private static WindowRect Place(LaunchOptions launch, PlayerOptions options, Platform.Diagnostics.Log log)
+    {
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }).ToList();
+        var current = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : new WindowRect(0, 0, launch.Width, launch.Height);
+        var opened = Raylib.GetWindowPosition();
+        if (launch.SizeGiven) return new WindowRect((int)opened.X, (int)opened.Y, launch.Width, launch.Height); // the command line wins
+        bool kept = options.WindowWidth >= WindowLimits.MinWidth && options.WindowHeight >= WindowLimits.MinHeight;
+        int w = kept ? options.WindowWidth : launch.Width, h = kept ? options.WindowHeight : launch.Height;
+        var wanted = kept && options.WindowPosition is var (x, y)
+            ? new WindowRect(x, y, w, h)
+            : new WindowRect(current.X + (current.Width - w) / 2, current.Y + (current.Height - h) / 2, w, h);
+        var monitor = monitors.FirstOrDefault(m => m.Contains(wanted.X, wanted.Y), current);
+        var fitted = wanted.FitInto(monitor);
+        if (fitted.Width != wanted.Width || fitted.Height != wanted.Height)
+            log.Info($"The window {wanted.Width}x{wanted.Height} does not fit the monitor's {monitor.Width}x{monitor.Height}; it opens at {fitted.Width}x{fitted.Height}");
+        return fitted;
+    }
+
     /// <summary>Runs one frame of the given length and shows it; writes it to a PNG first when a path is given.</summary>
     public void RunFrame(double delta, double realTime, string? screenshotPath = null)
     {
@@ -115,6 +144,7 @@ internal sealed class GameWindow : IDisposable
         if (modes.HandleKeys(input)) options.WindowMode = modes.Current;
         else if (options.WindowMode != chosenMode) modes.Apply(options.WindowMode);
         chosenMode = options.WindowMode;
+        RememberWindow();
         Draw(w, h, delta, screenshotPath, null);
         awake.Tick(realTime);
         Frames++;
@@ -159,12 +189,16 @@ internal sealed class GameWindow : IDisposable
         else Context.Log.Warning($"Could not save a screenshot to {CrashReporter.HideHome(path)}");
     }
 
-    /// <summary>Keeps the windowed size in the options for the next start.</summary>
-    public void RememberWindow()
+    /// <summary>Keeps the windowed size and place in the options for the next start; they are saved once a move or resize settles.</summary>
+    private void RememberWindow()
     {
         var (w, h) = modes.WindowedSize;
+        if (w < WindowLimits.MinWidth || h < WindowLimits.MinHeight) return; // minimised
         options.WindowWidth = w;
         options.WindowHeight = h;
+        if (modes.Current != WindowMode.Windowed) return;
+        var at = Raylib.GetWindowPosition();
+        options.WindowPosition = ((int)at.X, (int)at.Y);
     }
 
     /// <summary>Frees the GPU and sound resources and closes the window. Saves nothing: a clean exit saves first.</summary>

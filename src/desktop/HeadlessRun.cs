@@ -16,17 +16,23 @@ public static class HeadlessRun
         var driver = new HeadlessDriver(context);
         if (options.Autoplay) driver.Host.InputBackend = new Autoplayer(context);
         var runner = script != null ? ScriptLaunch.Attach(script, session, options, driver.Input, hasWindow: false) : null;
+        // Played by the autoplayer alone, the run is over when the level is.
+        var outcome = options.Autoplay && runner == null ? new LevelOutcome(context.Analytics) : null;
+        if (outcome != null) context.Analytics = outcome;
         driver.Host.Start(first);
         int frames = options.Frames ?? int.MaxValue;
         int ran = 0;
-        while (ran < frames && !context.QuitRequested && (runner == null || runner.BeforeFrame()))
+        while (ran < frames && !context.QuitRequested && outcome?.Result == null && (runner == null || runner.BeforeFrame()))
         {
             driver.Step();
             ran++;
         }
         context.Log.Info($"Ran {ran} frames headless");
         session.Close();
-        if (runner != null) return ScriptLaunch.Report(runner.Result, frames);
-        return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
+        if (runner != null) return ScriptLaunch.Report(runner.Result, frames, session);
+        if (context.ExceptionCount > 0) return Program.ExitScriptFailed;
+        if (outcome?.Result is not string result) return 0;
+        Console.WriteLine(result);
+        return outcome.Won ? 0 : Program.ExitScriptFailed;
     }
 }

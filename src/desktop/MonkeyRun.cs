@@ -23,7 +23,12 @@ public static class MonkeyRun
         var driver = new HeadlessDriver(session.Context);
         var monkey = new Monkey(driver, seed) { ExtraCheck = () => GameInvariants.Check(session.Context) };
         driver.Host.Start(session.FirstScene);
-        int exit = Report(monkey, monkey.Play((long)(options.Minutes * FramesPerMinute)), Console.Out, Console.Error);
+        long total = (long)(options.Minutes * FramesPerMinute);
+        string? failure = null;
+        // A minute at a time, so a stop signal ends the run between two; the play is the same as in one piece.
+        while (failure == null && monkey.Frames < total && session.StoppedBy == null)
+            failure = monkey.Play(Math.Min(FramesPerMinute, total - monkey.Frames));
+        int exit = Report(monkey, failure, Console.Out, Console.Error);
         session.Close();
         return exit;
     }

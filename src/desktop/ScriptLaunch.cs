@@ -36,12 +36,14 @@ public static class ScriptLaunch
             Values = LevelReadouts.All,
         };
 
-    /// <summary>Prints how the script ended and returns the program's exit code.</summary>
-    public static int Report(ScriptResult? result, int frames)
+    /// <summary>Prints how the script ended and returns the program's exit code; a script cut short has not passed.</summary>
+    public static int Report(ScriptResult? result, int frames, GameSession session)
     {
         if (result == null)
         {
-            Console.Error.WriteLine($"torqwerk: the script had not ended after {frames} frames");
+            Console.Error.WriteLine(session.StoppedBy is string signal ? $"torqwerk: {signal} stopped the script before it ended"
+                : frames < int.MaxValue ? $"torqwerk: the script had not ended after {frames} frames"
+                : "torqwerk: the game was closed before the script ended");
             return Program.ExitScriptFailed;
         }
         if (result.Passed) Console.WriteLine(result.Message);

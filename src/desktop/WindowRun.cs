@@ -29,7 +29,7 @@ public static class WindowRun
         var scripted = script != null ? new ScriptedInput() : null;
         IInputBackend input = options.Autoplay ? new Autoplayer(context)
             : scripted != null ? scripted
-            : new RaylibInput(context.GetService<KeyBindings>()!, PlayerOptions.For(context));
+            : new RaylibInput(KeyBindings.For(context), PlayerOptions.For(context));
         using var window = GameWindow.Open(options, folder, context, input);
         if (window == null)
         {
@@ -53,9 +53,8 @@ public static class WindowRun
             if (window.Frames == 1) context.Log.Info($"First frame drawn {startup.Elapsed.TotalMilliseconds:0} ms after start");
         }
         context.Log.Info($"Closing after {window.Frames} frames");
-        window.RememberWindow();
         session.Close();
-        if (runner != null) return ScriptLaunch.Report(runner.Result, limit);
+        if (runner != null) return ScriptLaunch.Report(runner.Result, limit, session);
         return context.ExceptionCount > 0 ? Program.ExitScriptFailed : 0;
     }
 }

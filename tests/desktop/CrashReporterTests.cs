@@ -28,4 +28,31 @@ public sealed class CrashReporterTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    /// <summary>Two crashes in one second each get a report; their stack traces name sources inside the repository only.</summary>
+    [Fact]
+    public void Each_crash_gets_its_own_report_naming_sources_by_their_place_in_the_repository()
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-crash-").FullName;
+        try
+        {
+            var folder = new DataFolder(dir);
+            var at = new DateTime(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc);
+            Exception Thrown(string what)
+            {
+                try { throw new InvalidOperationException(what); }
+                catch (InvalidOperationException e) { return e; }
+            }
+            string first = CrashReporter.Write(folder, Thrown("first"), at)!, second = CrashReporter.Write(folder, Thrown("second"), at)!;
+            Assert.NotEqual(first, second);
+            Assert.Contains("first", File.ReadAllText(first));
+            string report = File.ReadAllText(second);
+            Assert.Contains("second", report);
+            Assert.Contains("in ./tests/desktop/CrashReporterTests.cs:line ", report);
+            string repo = AppContext.BaseDirectory;
+            while (!File.Exists(Path.Combine(repo, "Directory.Build.props"))) repo = Path.GetDirectoryName(repo)!;
+            Assert.DoesNotContain(repo, report);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -67,4 +67,126 @@ public sealed class PlayerFilesTests : IDisposable
         Assert.NotEmpty(r.Err);
         Assert.Equal(before, Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList());
     }
+
+    /// <summary>Only a lock another copy holds is "already running"; any other trouble with the folder is named as it is.</summary>
+    [Theory]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("under a file", "is a file, not a folder")]
+    [InlineData("a name too long", "its path or one of its names is too long")]
+    [InlineData("read-only", "may not be written")]
+    public void A_folder_that_cannot_be_used_is_refused_saying_why(string what, string why)
+    {
+        if (what == "read-only" && !Directory.Exists("/sys/kernel")) return; // needs a folder no one may write, even root
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        string data = what switch
+        {
+            "a file" => Path.Combine(dir, "file"),
+            "under a file" => Path.Combine(dir, "file", "data"),
+            "a name too long" => Path.Combine(dir, new string('n', 300)),
+            _ => "/sys/kernel/torqwerk",
+        };
+        var r = ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--data-dir", data });
+        Assert.Equal(Program.ExitDataFolderInUse, r.ExitCode);
+        Assert.Contains(why, r.Err);
+        Assert.DoesNotContain("already running", r.Err);
+    }
+
+    [Fact]
+    public void A_lone_backup_is_restored_with_a_notice()
+    {
+        File.WriteAllText(Path.Combine(dir, DataFolder.ProgressFileName + ".bak"), "{\"version\":1,\"ints\":{\"cash\":777}}");
+        var r = Run("--headless", "--frames", "2");
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.Contains("Loaded the backup", r.Out);
+        using var again = PlayerFiles.Open(new DataFolder(dir), new Log(), () => DateTime.UtcNow, out _)!;
+        Assert.Equal(777, again.Progress.GetInt("cash"));
+        Assert.Empty(again.Notices.Pending);
+    }
+
+    /// <summary>A pipe would hang the start and a device never end: each is moved aside unread and the game starts afresh.</summary>
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link out of the folder")]
+    [InlineData("a folder")]
+    public void A_stored_file_that_is_not_a_plain_file_is_kept_aside_unread(string what)
+    {
+        string outside = Path.Combine(Path.GetTempPath(), $"torqwerk-outside-{Guid.NewGuid():N}.json");
+        File.WriteAllText(outside, "{\"version\":1,\"ints\":{\"cash\":5}}");
+        try
+        {
+            foreach (var name in new[] { DataFolder.ProgressFileName, DataFolder.OptionsFileName })
+            {
+                string path = Path.Combine(dir, name);
+                switch (what)
+                {
+                    case "a pipe": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+                    case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                    case "a link out of the folder": File.CreateSymbolicLink(path, outside); break;
+                    default: Directory.CreateDirectory(path); break;
+                }
+            }
+            var r = Run("--headless", "--frames", "2");
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Equal(2, r.Out.Split('\n').Count(l => l.Contains("is not a plain file", StringComparison.Ordinal)));
+            Assert.Equal(2, Directory.GetFileSystemEntries(dir, "*.json.corrupt-*").Length);
+            Assert.Equal("{\"version\":1,\"ints\":{\"cash\":5}}", File.ReadAllText(outside));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    /// <summary>A link planted under the temporary file's name is removed; the save never writes through it.</summary>
+    [Fact]
+    public void A_link_planted_as_the_temporary_file_is_not_written_through()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), $"torqwerk-outside-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(dir, DataFolder.ProgressFileName + ".tmp"), outside);
+            var r = ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--level", "1:3", "--data-dir", dir });
+            Assert.True(r.ExitCode == 0, r.Out + r.Err);
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            var progress = new FileInfo(Path.Combine(dir, DataFolder.ProgressFileName));
+            Assert.Null(progress.LinkTarget);
+            Assert.Contains("\"GamePlayClassicCurrentLevel\": 2", File.ReadAllText(progress.FullName));
+            Assert.False(Path.Exists(progress.FullName + ".tmp"));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    /// <summary>An editor's byte-order mark is no damage, and a newer version's extra fields survive this one's save.</summary>
+    [Fact]
+    public void A_progress_file_with_a_byte_order_mark_and_unknown_fields_loads_and_keeps_them()
+    {
+        string progress = Path.Combine(dir, DataFolder.ProgressFileName);
+        File.WriteAllText(progress, "{\"version\":1,\"ints\":{\"cash\":4321},\"trophies\":[\"gold\"]}", new System.Text.UTF8Encoding(true));
+        var r = ProgramProcess.Run(new[] { "--headless", "--frames", "2", "--level", "1:3", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt-*"));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(progress));
+        Assert.Equal("gold", json.RootElement.GetProperty("trophies")[0].GetString());
+        var ints = json.RootElement.GetProperty("ints");
+        Assert.Equal((4321, 2), (ints.GetProperty("cash").GetInt32(), ints.GetProperty("GamePlayClassicCurrentLevel").GetInt32()));
+    }
+
+    /// <summary>
+    /// Values no play produces are put back in range as the game starts, one warning each, the rest kept; and a reward
+    /// on cash at the 32-bit limit stays at the limit instead of wrapping to a negative sum.
+    /// </summary>
+    [Fact]
+    public void Stored_values_out_of_range_are_clamped_on_load_and_cash_saturates_at_the_limit()
+    {
+        string progress = Path.Combine(dir, DataFolder.ProgressFileName);
+        File.WriteAllText(progress, "{\"version\":1,\"ints\":{\"cash\":2147483000,\"GamePlayClassicUnlockedLevels\":-5,\"SelectedCarNo\":9,"
+            + "\"GamePlayMustangCurrentLevel\":40,\"GamePlayClassic\":7,\"other\":5},\"strings\":{\"SelectedCarName\":\"GamePlayMustang\"}}");
+        var r = ProgramProcess.Run(new[] { "--headless", "--level", "1:2", "--autoplay", "--data-dir", dir });
+        Assert.True(r.ExitCode == 0, r.Out + r.Err);
+        foreach (var warned in new[] { "\"SelectedCarNo\" is 9", "\"GamePlayClassicUnlockedLevels\" is -5", "\"GamePlayMustangCurrentLevel\" is 40", "\"GamePlayClassic\" is 7" })
+            Assert.Single(r.Out.Split('\n'), l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains(warned, StringComparison.Ordinal));
+        using var files = PlayerFiles.Open(new DataFolder(dir), new Log(), () => DateTime.UtcNow, out _)!;
+        var p = files.Progress;
+        Assert.Equal((int.MaxValue, 0, 5, 1, 5), (p.GetInt("cash"), p.GetInt("GamePlayClassicUnlockedLevels"), p.GetInt("GamePlayMustangCurrentLevel"),
+            p.GetInt("GamePlayClassic"), p.GetInt("other")));
+    }
 }

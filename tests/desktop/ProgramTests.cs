@@ -38,11 +38,61 @@ public sealed class ProgramTests
     [InlineData("--bogus", "\"--bogus\"")]
     [InlineData("--size 12", "--size")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--headless --level 9:9", "a car from 1 to 4 and a level from 1 to 6, got \"9:9\"")]
+    [InlineData("--headless --level 5:1", "a car from 1 to 4")]
+    [InlineData("--headless --level 1:7", "a level from 1 to 6")]
     public void A_bad_flag_exits_non_zero_naming_it(string args, string named)
     {
         var r = ProgramProcess.Run(args.Split(' '));
         Assert.Equal(Program.ExitUsage, r.ExitCode);
         Assert.Contains(named, r.Err);
+        Assert.Single(r.Err.TrimEnd().Split('\n'));
+        Assert.Empty(r.Out); // refused before anything started
+    }
+
+    /// <summary>A word of megabytes, as an argument or in a script, comes back in the message cut to its start and length.</summary>
+    [Fact]
+    public void A_huge_word_is_not_echoed_whole()
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-huge-").FullName;
+        try
+        {
+            var flag = ProgramProcess.Run(new[] { "--" + new string('a', 100_000) });
+            Assert.Equal(Program.ExitUsage, flag.ExitCode);
+            Assert.Contains("(100002 characters)", flag.Err);
+            Assert.InRange(flag.Err.Length, 1, 300);
+
+            string script = Path.Combine(dir, "huge.script");
+            File.WriteAllText(script, new string('w', 3 << 20));
+            var r = ProgramProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data") });
+            Assert.Equal(Program.ExitScriptFailed, r.ExitCode);
+            Assert.Contains("huge.script:1: unknown action", r.Err);
+            Assert.InRange(r.Err.Length, 1, 300 + script.Length);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>A script that is a pipe, a device, a folder or too long is refused with a message, never read into a hang.</summary>
+    [Theory]
+    [InlineData("a pipe", "it is not a plain file")]
+    [InlineData("/dev/zero", "it is not a plain file")]
+    [InlineData("a folder", "it is not a plain file")]
+    [InlineData("5 MB", "it is larger than")]
+    [InlineData("missing", "there is no such file")]
+    public void A_script_that_is_not_a_plain_readable_file_is_refused(string what, string why)
+    {
+        string dir = Directory.CreateTempSubdirectory("torqwerk-script-").FullName;
+        try
+        {
+            string script = what == "/dev/zero" ? what : Path.Combine(dir, "s.script");
+            if (what == "a pipe") System.Diagnostics.Process.Start("mkfifo", script)!.WaitForExit();
+            if (what == "a folder") Directory.CreateDirectory(script);
+            if (what == "5 MB") File.WriteAllText(script, new string('w', 5 << 20));
+            var r = ProgramProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(dir, "data") });
+            Assert.Equal(Program.ExitScriptFailed, r.ExitCode);
+            Assert.Contains($"cannot read the script: {why}", r.Err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

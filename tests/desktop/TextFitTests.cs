@@ -27,40 +27,55 @@ public sealed class TextFitTests(WindowFixture fixture)
     /// <summary>More cash than the whole campaign pays, played twice over.</summary>
     private const int LargestCash = 9_999_999;
 
-    [DisplayFact]
-    public void Every_text_fits_its_box_and_the_window_at_1280_by_720_with_the_window_font_at_every_ui_size_from_smallest_to_largest()
+    public static TheoryData<int, int> Windows => new() { { WindowSession.Width, WindowSession.Height }, { 800, 600 } };
+
+    [DisplayTheory]
+    [MemberData(nameof(Windows))]
+    public void Every_text_fits_its_box_and_the_window_and_no_widget_covers_another_at_every_ui_size_from_smallest_to_largest(int width, int height)
     {
         var s = fixture.Fresh();
+        var screen = new Vector2(width, height);
         var fonts = (FontSet)s.Context.GetService<ITextMeasurer>()!;
         var table = LevelTable.LoadForTown();
         var scenes = s.Context.Scenes;
         if (scenes.IndexOf(SceneNames.MainMenu) < 0) GameScenes.Register(scenes);
         var options = PlayerOptions.For(s.Context);
         var fit = new TextFit(fonts);
+        var overlaps = new WidgetOverlap();
         int kept = options.UIScalePercent;
         try
         {
+            // Laid out for this window without drawing: the frames below run the game alone.
+            s.Context.Input.ScreenSize = screen;
             foreach (int percent in new[] { PlayerOptions.MinUIScale, 100, 150, PlayerOptions.MaxUIScale })
             {
                 options.UIScalePercent = percent;
                 foreach (var name in new[] { SceneNames.Splash, SceneNames.MainMenu, SceneNames.LevelSelection })
                 {
                     Load(s, name);
-                    Walk(fit, $"{name} at {percent} %", scenes.Current!, table);
+                    if (percent == 100) Overlaps(s, overlaps, name, screen);
+                    Walk(fit, $"{name} at {percent} %", scenes.Current!, table, screen);
                 }
                 for (int car = 1; car <= Cars.Count; car++)
                 {
                     GameScenes.StartLevel(s.Context, car, 1);
                     Load(s, SceneNames.GamePlay);
-                    Walk(fit, $"{SceneNames.GamePlay} with car {car} at {percent} %", scenes.Current!, table);
+                    Walk(fit, $"{SceneNames.GamePlay} with car {car} at {percent} %", scenes.Current!, table, screen);
+                    if (percent != 100) continue;
+                    Load(s, SceneNames.GamePlay);
+                    Overlaps(s, overlaps, $"{SceneNames.GamePlay} with car {car}", screen);
                 }
             }
         }
-        finally { options.UIScalePercent = kept; }
+        finally
+        {
+            options.UIScalePercent = kept;
+            s.Context.Input.ScreenSize = Screen;
+        }
 
         Assert.True(fit.Checked > 500, $"only {fit.Checked} texts were checked");
-        var faults = fit.Overflows.Concat(fit.OffScreen).ToList();
-        Assert.True(faults.Count == 0, string.Join('\n', faults));
+        var faults = fit.Overflows.Concat(fit.OffScreen).Concat(overlaps.Faults).ToList();
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join('\n', faults));
     }
 
     /// <summary>
@@ -164,6 +179,28 @@ public sealed class TextFitTests(WindowFixture fixture)
         Assert.Single(edge.OffScreen);
     }
 
+    /// <summary>The control of the overlap check: a panel over a button is found, the two side by side are not.</summary>
+    [DisplayFact]
+    public void The_overlap_check_finds_a_panel_over_a_button_and_passes_them_side_by_side()
+    {
+        var s = fixture.Fresh();
+        var scene = s.Context.Scenes.Current!;
+        var canvas = MenuUi.Canvas(scene, backdrop: null);
+        MenuUi.Button(scene, canvas, "Probe", "PRESS", ButtonStyle.Primary, MenuUi.Centre, Vector2.Zero, new Vector2(300f, 100f), () => { });
+        var cover = MenuUi.Panel(scene, canvas, "Cover", MenuUi.Centre, new Vector2(200f, 0f), new Vector2(300f, 100f));
+        var ui = UISystem.For(scene);
+        ui.Refresh(Screen);
+        var overlaps = new WidgetOverlap();
+        overlaps.Check(ui, Screen);
+        Assert.Contains(overlaps.Faults, f => f.Contains("Canvas/Cover") && f.Contains(" covers ") && f.Contains("Canvas/Probe"));
+
+        cover.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(320f, 0f);
+        ui.Refresh(Screen);
+        var apart = new WidgetOverlap();
+        apart.Check(ui, Screen);
+        Assert.Empty(apart.Faults);
+    }
+
     [DisplayFact]
     public void Notices_about_damaged_files_wrap_inside_their_banner_across_the_top()
     {
@@ -197,23 +234,61 @@ public sealed class TextFitTests(WindowFixture fixture)
     }
 
     /// <summary>Each label with the hidden objects above it opened for the moment, then closed again as they were.</summary>
-    private static void Walk(TextFit fit, string where, Scene scene, LevelTable table)
+    private static void Walk(TextFit fit, string where, Scene scene, LevelTable table, Vector2 screen)
     {
         fit.Where = where;
         var ui = UISystem.For(scene);
         var texts = new SceneTexts(scene, table);
         var opened = new List<SceneObject>();
         // Opening fills the options' key list.
-        foreach (var screen in scene.FindComponents<OptionsScreen>(includeInactive: true)) screen.Open();
+        foreach (var options in scene.FindComponents<OptionsScreen>(includeInactive: true)) options.Open();
         foreach (var label in scene.FindComponents<TextLabel>(includeInactive: true))
         {
             for (var t = label.Transform; t != null; t = t.Parent)
                 if (!t.SceneObject.ActiveSelf) opened.Add(t.SceneObject);
             for (int i = opened.Count - 1; i >= 0; i--) opened[i].SetActive(true);
-            ui.Refresh(Screen);
-            foreach (var text in texts.For(label)) fit.Check(ui, Screen, label, text);
+            ui.Refresh(screen);
+            foreach (var text in texts.For(label)) fit.Check(ui, screen, label, text);
             foreach (var obj in opened) obj.SetActive(false);
             opened.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The screens a player sees, each checked for widgets over widgets at the UI's designed size (a larger one is the
+    /// player's choice to have bigger widgets): the scene as it opens, a level's driving view once its mission is
+    /// taken, and over it each dialog and page, one at a time. The garage's own panels show only with the garage open,
+    /// which the driving view is not; the subtitle strip comes and goes with a voice line.
+    /// </summary>
+    private static void Overlaps(WindowSession s, WidgetOverlap overlaps, string where, Vector2 screen)
+    {
+        var scene = s.Context.Scenes.Current!;
+        var ui = UISystem.For(scene);
+        void Check(string what)
+        {
+            overlaps.Where = $"{where}, {what}";
+            ui.Refresh(screen);
+            overlaps.Check(ui, screen);
+        }
+        Check("as it opens");
+        if (scene.FindComponent<GameManager>() is { } manager)
+        {
+            manager.skipStory();
+            manager.DeactiveMissionDialog();
+            for (int i = 0; i < 3; i++) s.Window.Host.RunFrame(1.0 / 60.0);
+            Check("driving");
+        }
+        var garage = scene.Find(GarageLevel.RootName, includeInactive: true);
+        foreach (var panel in scene.FindComponents<FitOnScreen>(includeInactive: true))
+        {
+            if (garage != null && panel.Transform.IsChildOf(garage.Transform) || panel.SceneObject.Name == "Subtitle") continue;
+            var opened = new List<SceneObject>();
+            for (var t = panel.Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.ActiveSelf) opened.Add(t.SceneObject);
+            if (opened.Count == 0) continue;
+            for (int i = opened.Count - 1; i >= 0; i--) opened[i].SetActive(true);
+            Check(panel.SceneObject.Name + " open");
+            foreach (var obj in opened) obj.SetActive(false);
         }
     }
 

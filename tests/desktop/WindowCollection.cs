@@ -14,10 +14,19 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     // Asked once per run: the runner makes attributes again at any time, even while a test's window is open.
-    private static readonly string? Problem = DisplayCheck.Problem();
+    internal static readonly string? Problem = DisplayCheck.Problem();
 
     public DisplayFactAttribute()
     {
         if (Problem != null) Skip = $"needs a display ({Problem}); .ci/run provides one with Xvfb";
+    }
+}
+
+/// <summary>A theory that needs the display, skipped without one as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DisplayFactAttribute.Problem != null) Skip = $"needs a display ({DisplayFactAttribute.Problem}); .ci/run provides one with Xvfb";
     }
 }

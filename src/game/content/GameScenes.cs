@@ -17,6 +17,7 @@ public static class GameScenes
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         scenes.Register(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+        scenes.Register(SceneNames.Workshop, Content.Garage.WorkshopScene.Build);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Torqwerk;
 public sealed partial class CarConstructorCore
 {
     // The order matters: the last missing type in it is the one the player is told about.
-    private static readonly EnginePartType[] RequiredEngineParts =
+    internal static readonly EnginePartType[] RequiredEngineParts =
     {
         EnginePartType.Camshaft, EnginePartType.Carburetor, EnginePartType.Crankshaft, EnginePartType.CylinderHead,
         EnginePartType.CylinderHeadCover, EnginePartType.GearBox, EnginePartType.IntakeManifold, EnginePartType.OilPan,

@@ -19,28 +19,31 @@ public sealed partial class CarConstructorCore
     /// </summary>
     public SceneObject? FirstSeenObject(Ray ray)
     {
-        float roomDistance = float.PositiveInfinity;
-        SceneObject? room = null;
-        // The room's colliders; the parts' own hulls only say that the car is somewhere along the ray.
-        if (PhysicsWorld.Of(Scene).Raycast(ray, float.PositiveInfinity, out hit, PointerRayLayers) && !IsOnCar(hit.Collider.SceneObject))
-        {
-            roomDistance = hit.Distance;
-            room = hit.Collider.SceneObject;
-        }
-        var surface = FirstSurfaceOfCar(ray, roomDistance);
+        float roomDistance = RoomDistance(ray, out var room);
+        var surface = FirstSurfaceOfCar(ray, roomDistance, out _);
         if (surface == null) return room;
         return surface.Layer == PickableLayer ? surface : null;
+    }
+
+    /// <summary>How far the room's colliders lie along the ray; the parts' own hulls only say that the car is somewhere along it.</summary>
+    private float RoomDistance(Ray ray, out SceneObject? room)
+    {
+        room = null;
+        if (!PhysicsWorld.Of(Scene).Raycast(ray, float.PositiveInfinity, out hit, PointerRayLayers) || IsOnCar(hit.Collider.SceneObject))
+            return float.PositiveInfinity;
+        room = hit.Collider.SceneObject;
+        return hit.Distance;
     }
 
     private bool IsOnCar(SceneObject obj) => IsSet(Car) && (obj == Car || obj.Transform.IsChildOf(Car!.Transform));
 
     /// <summary>The car part whose drawn surface the ray meets first, among those that stop the ray.</summary>
-    private SceneObject? FirstSurfaceOfCar(in Ray ray, float maxDistance)
+    private SceneObject? FirstSurfaceOfCar(in Ray ray, float maxDistance, out float nearestDistance)
     {
+        nearestDistance = maxDistance;
         if (!IsSet(Car)) return null;
         Car!.GetComponentsInChildren(sightRenderers, includeInactive: false);
         SceneObject? nearest = null;
-        float nearestDistance = maxDistance;
         foreach (var renderer in sightRenderers)
         {
             if (!StopsPointerRay(renderer)) continue;
@@ -61,7 +64,8 @@ public sealed partial class CarConstructorCore
     /// </summary>
     private bool StopsPointerRay(MeshRenderer renderer)
     {
-        if (!renderer.Enabled || GetCarPart(renderer.SceneObject) == null) return false;
+        if (!renderer.Enabled || GetCarPart(renderer.SceneObject) is not { } part) return false;
+        if (SeeThroughBody && part.parttype == PartType.BodyPart) return false;
         if (renderer.SceneObject.Layer == PickableLayer) return true;
         return IsSet(ParamsKeeper?.Body.CarBody) && renderer.SceneObject == ParamsKeeper!.Body.CarBody
             && CameraController != null && CurrentView == CamControl.CamType.BodyCam;

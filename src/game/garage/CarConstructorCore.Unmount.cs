@@ -40,6 +40,7 @@ public sealed partial class CarConstructorCore
         checkEngine();
         checkSuspension();
         checkBody();
+        PartTakenOff?.Invoke(GO);
     }
 
     /// <summary>The first mounted part of the same group that lists, by name, the part in its DependsOn.</summary>

@@ -105,7 +105,7 @@ public sealed class CloseUpFraming
     private static bool AtWheel(CarPart part, Location at) =>
         part.parttype == PartType.SuspensionPart && part.location == at && part.suspensionparttype != SuspensionPartType.BeamAxle;
 
-    private static void Ghost(CarPart part, bool ghost)
+    internal static void Ghost(CarPart part, bool ghost)
     {
         if (!part.Exists) return;
         var renderer = part.SceneObject.GetComponent<MeshRenderer>();

@@ -8,6 +8,7 @@ public static class AnalyticsTexts
     public const string Splash = "Splash";
     public const string MainMenu = "Main Menu";
     public const string LevelSelection = "Level Selection";
+    public const string Workshop = "Workshop";
 
     public static string LevelStart(int level) => "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Start";
 

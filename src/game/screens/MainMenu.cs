@@ -16,6 +16,9 @@ public sealed class MainMenu : Component
     /// <summary>The build's store pages (<see cref="StoreLinks"/>); empty when the build names none.</summary>
     public string moreGamesAddress = "";
     public string rateUsAddress = "";
+    /// <summary>The workshop's car choice: the car cards, offered as the selection screen offers them.</summary>
+    public SceneObject? WorkshopDialog;
+    public SceneObject[] WorkshopCars = Array.Empty<SceneObject>();
     private AudioSource? myAudio;
 
     protected override void Start()
@@ -34,6 +37,32 @@ public sealed class MainMenu : Component
         PlayClickSound();
         LoadingDailog?.SceneObject.SetActive(true);
         StartSequence(Loading(SceneNames.LevelSelection));
+    }
+
+    /// <summary>WORKSHOP: choose one of the cars unlocked so far to take into the free garage.</summary>
+    public void WorkshopButton()
+    {
+        PlayClickSound();
+        var progress = new StoredProgress(Scene.Context.Settings);
+        for (int i = 0; i < WorkshopCars.Length; i++)
+            if (WorkshopCars[i].GetComponent<Button>() is { } card) card.Interactable = progress.IsCarOffered(i + 1);
+        WorkshopDialog?.SetActive(true);
+    }
+
+    public void CloseWorkshopChoice()
+    {
+        PlayClickSound();
+        WorkshopDialog?.SetActive(false);
+    }
+
+    /// <summary>A car card of the workshop's choice: the car goes along in the context, not in the stored progress.</summary>
+    public void OpenWorkshop(int carNumber)
+    {
+        if (Cars.ByNumber(carNumber) is not { } car || !new StoredProgress(Scene.Context.Settings).IsCarOffered(carNumber)) return;
+        PlayClickSound();
+        Scene.Context.SetService(new WorkshopVisit(car.Index));
+        LoadingDailog?.SceneObject.SetActive(true);
+        StartSequence(Loading(SceneNames.Workshop));
     }
 
     public void MoreGamesButton() => OpenPage(moreGamesAddress);

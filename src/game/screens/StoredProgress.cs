@@ -75,6 +75,36 @@ public sealed class StoredProgress
         if (Cars.StartingCash(stage, SelectedCarNo) is { } cash) Cash = cash;
     }
 
+    /// <summary>Cash after a reward: at the 32-bit limits it stays there rather than wrapping round to the other sign.</summary>
+    public static int CashAfter(int cash, int reward) => (int)Math.Clamp((long)cash + reward, int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// Puts every stored value that no play could produce back into its range, once, as the progress is loaded: a
+    /// hand-edited or damaged value must not lock a car for good. Each change is one warning naming the key and the
+    /// value; every other value stays as it is. A car number out of range follows the stored car name when it names a car.
+    /// </summary>
+    public void ClampToRanges(Log log)
+    {
+        int fallbackCar = Cars.ByName(SelectedCarName)?.Index ?? 0;
+        Clamp(StoredKeys.SelectedCarNo, 0, Cars.Count - 1, fallbackCar, log);
+        foreach (var car in Cars.All)
+        {
+            Clamp(StoredKeys.CurrentLevel(car.Name), 0, Cars.LastLevel, null, log);
+            Clamp(StoredKeys.UnlockedLevels(car.Name), 0, Cars.LevelsPerCar, null, log);
+            if (Cars.CompletionFlagKey(car.Name) is { } flag) Clamp(flag, 0, 1, null, log);
+        }
+    }
+
+    private void Clamp(string key, int min, int max, int? outside, Log log)
+    {
+        if (!settings.HasKey(key)) return;
+        int value = settings.GetInt(key);
+        if (value >= min && value <= max) return;
+        int repaired = outside ?? Math.Clamp(value, min, max);
+        log.Warning($"The stored \"{key}\" is {value}, outside {min} to {max}; it is now {repaired}");
+        settings.SetInt(key, repaired);
+    }
+
     /// <summary>After a win: the next stage unlocks only when the won level was the highest unlocked one.</summary>
     public void UnlockAfterWin()
     {

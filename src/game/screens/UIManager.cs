@@ -140,7 +140,7 @@ public sealed class UIManager : Component
             LoseDialouge?.SetActive(true);
             fader.Uncover(1f);
             AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.LevelLost(carName, levelNo));
-            Freeze();
+            Freeze(LoseDialouge);
             yield break;
         }
 
@@ -174,7 +174,7 @@ public sealed class UIManager : Component
         yield return Wait.Seconds(2f);
 
         AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.LevelWon(carName, levelNo));
-        Freeze();
+        Freeze(WinDialouge);
     }
 
     /// <summary>Begins the reward animation with the active level's reward.</summary>
@@ -184,7 +184,7 @@ public sealed class UIManager : Component
     public IEnumerator updatePrice(int price, bool addUp)
     {
         if (price == 0) yield return Wait.NextFrame;
-        int p = Progress.Cash + price;
+        int p = StoredProgress.CashAfter(Progress.Cash, price);
 
         var label = cashEarned?.GetComponent<TextLabel>();
         if (label != null)
@@ -239,9 +239,16 @@ public sealed class UIManager : Component
         foreach (var source in stopAudios) source.Mute = false;
     }
 
-    private void Freeze()
+    /// <summary>
+    /// Stops the game behind the result dialog and silences the scene, all but the result's own sound: the jingle on
+    /// the game manager, the dialog's voice line and this manager's button clicks.
+    /// </summary>
+    private void Freeze(SceneObject? dialog)
     {
-        StopAllAudios();
+        var jingle = GameManager.instance?.myAudio;
+        var clicks = GetComponent<AudioSource>();
+        foreach (var source in stopAudios)
+            if (source != jingle && source != clicks && (dialog == null || !source.Transform.IsChildOf(dialog.Transform))) source.Mute = true;
         Time.TimeScale = 0f;
     }
 

@@ -12,21 +12,28 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    /// <summary>Top-level fields this version does not know (a newer one's), written back as they were read.</summary>
+    private IReadOnlyList<(string Name, byte[] Json)> extraFields = Array.Empty<(string, byte[])>();
     private readonly Log log;
     private readonly PlayerNotices notices;
     private readonly Func<DateTime> utcNow;
+    private readonly Func<bool>? folderReady;
     private byte[]? onDisk;
     private bool dirty, lastWriteFailed, mustNotWrite;
     private int savesUntilRetry;
+    private int changes, changesSeen;
+    private double firstChangeAt = double.NaN, lastChangeAt;
 
     /// <param name="utcNow">The host's clock, used only to date a kept-aside file.</param>
-    public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow)
+    /// <param name="folderReady">Asked before each write: makes the folder ready, or says that nothing may be written.</param>
+    public FileStoredSettings(string path, Log log, PlayerNotices notices, Func<DateTime> utcNow, Func<bool>? folderReady = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         FileName = System.IO.Path.GetFileName(Path);
         this.log = log;
         this.notices = notices;
         this.utcNow = utcNow;
+        this.folderReady = folderReady;
         Load();
     }
 
@@ -44,7 +51,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
-        dirty = true;
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -52,7 +59,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         value ??= "";
         if (strings.TryGetValue(key, out var old) && old == value) return;
         strings[key] = value;
-        dirty = true;
+        Changed();
     }
 
     /// <summary>Forgets every stored value (written like any other change).</summary>
@@ -61,7 +68,26 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         if (ints.Count == 0 && strings.Count == 0) return;
         ints.Clear();
         strings.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
         dirty = true;
+        changes++;
+    }
+
+    /// <summary>Host seconds without a change before <see cref="SaveWhenSettled"/> writes, and the longest a change waits.</summary>
+    public const double SettleSeconds = 0.25, LongestWaitSeconds = 1.0;
+
+    public void SaveWhenSettled(double hostTime)
+    {
+        if (!dirty) { firstChangeAt = double.NaN; return; }
+        if (double.IsNaN(firstChangeAt)) firstChangeAt = hostTime;
+        if (changes != changesSeen) { changesSeen = changes; lastChangeAt = hostTime; }
+        if (hostTime - lastChangeAt < SettleSeconds && hostTime - firstChangeAt < LongestWaitSeconds) return;
+        Save();
+        if (!dirty) firstChangeAt = double.NaN;
     }
 
     /// <summary>After a failed write, how many more calls of <see cref="Save"/> (frames) pass before the next try.</summary>
@@ -75,11 +101,11 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         if (!dirty || mustNotWrite) return;
         if (savesUntilRetry > 0) { savesUntilRetry--; return; }
-        byte[] content = SettingsFileFormat.Write(ints, strings);
+        if (folderReady?.Invoke() == false) return;
+        byte[] content = SettingsFileFormat.Write(ints, strings, extraFields);
         try
         {
-            if (content.Length > SettingsFileFormat.MaxBytes)
-                throw new IOException($"it would take {content.Length} bytes, more than the {SettingsFileFormat.MaxBytes} allowed");
+            if (content.Length > SettingsFileFormat.MaxBytes) throw new SaveTooLargeException(content.Length);
             SafeFile.Replace(Path, content, onDisk);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -109,12 +135,22 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     private void Load()
     {
         var state = ReadFile(Path, out var contents, out var bytes, out var problem);
-        if (state == FileState.Missing) return;
         if (state == FileState.Read) { Take(contents!, bytes); return; }
-
-        string? kept = TryKeepAside(problem);
-        if (kept == null) return;
-        string keptName = System.IO.Path.GetFileName(kept);
+        if (state == FileState.Forbidden)
+        {
+            // Not damaged, only out of reach: it stays where it is, and nothing is written over it.
+            mustNotWrite = true;
+            log.Warning($"{Path} may not be read ({problem}); it is left as it is and will not be saved this run");
+            notices.Add($"{FileName} cannot be read (the system refuses access to it), so the game starts without it and will not save over it this run.");
+            return;
+        }
+        string? keptName = null;
+        if (state != FileState.Missing)
+        {
+            string? kept = TryKeepAside(Path, problem);
+            if (kept == null) return;
+            keptName = System.IO.Path.GetFileName(kept);
+        }
 
         string backup = Path + ".bak";
         var backupState = ReadFile(backup, out contents, out _, out var backupProblem);
@@ -123,7 +159,20 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
             Take(contents!, null); // the backup stays as it is; the next save writes the main file
             dirty = true;
             log.Warning($"Loaded the backup {backup} instead");
-            notices.Add($"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.");
+            notices.Add(state switch
+            {
+                FileState.Missing => $"{FileName} was missing, so the previous save ({FileName}.bak) was loaded.",
+                FileState.Newer => $"{FileName} comes from a newer version of the game, so the previous save was loaded. That file was kept as {keptName}.",
+                _ => $"{FileName} was damaged, so the previous save was loaded. The damaged file was kept as {keptName}.",
+            });
+            return;
+        }
+        if (state == FileState.Missing)
+        {
+            // A lone backup that cannot be read must not be written over either.
+            if (backupState == FileState.Missing || TryKeepAside(backup, backupProblem) is not string keptBackup) return;
+            log.Warning($"Starting {FileName} afresh");
+            notices.Add($"{FileName} was missing and its backup could not be read, so it starts afresh. The backup was kept as {System.IO.Path.GetFileName(keptBackup)}.");
             return;
         }
         if (backupState != FileState.Missing) log.Warning($"The backup {backup} is unreadable too: {backupProblem}");
@@ -133,20 +182,27 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
             : $"{FileName} could not be read, so it starts afresh. The damaged file was kept as {keptName}.");
     }
 
-    private enum FileState { Missing, Read, Unreadable, Newer }
+    private enum FileState { Missing, Read, Unreadable, Newer, Forbidden }
 
-    private static FileState ReadFile(string path, out SettingsFileFormat.Contents? contents, out byte[]? bytes, out string problem)
+    private FileState ReadFile(string path, out SettingsFileFormat.Contents? contents, out byte[]? bytes, out string problem)
     {
         contents = null;
         bytes = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { problem = ""; return FileState.Missing; }
-            if (info.Length > SettingsFileFormat.MaxBytes) { problem = $"it is larger than {SettingsFileFormat.MaxBytes} bytes"; return FileState.Unreadable; }
-            bytes = File.ReadAllBytes(path);
+            switch (RegularFile.Of(path, within: System.IO.Path.GetDirectoryName(Path)))
+            {
+                case RegularFile.Kind.Missing: problem = ""; return FileState.Missing;
+                case RegularFile.Kind.Other: problem = "it is not a plain file (a folder, a device, a pipe, or a link out of the data folder)"; return FileState.Unreadable;
+            }
+            bytes = RegularFile.ReadAtMost(path, SettingsFileFormat.MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            problem = e.Message;
+            return FileState.Forbidden;
+        }
+        catch (IOException e)
         {
             problem = $"it cannot be opened ({e.Message})";
             return FileState.Unreadable;
@@ -158,20 +214,20 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
         return FileState.Read;
     }
 
-    /// <summary>Moves the unreadable file out of the way and returns its new name. If that fails, nothing may be written over it.</summary>
-    private string? TryKeepAside(string problem)
+    /// <summary>Moves an unreadable file out of the way and returns its new name. If that fails, nothing may be written over it.</summary>
+    private string? TryKeepAside(string path, string problem)
     {
         try
         {
-            string kept = SafeFile.KeepAside(Path, utcNow());
-            log.Warning($"{Path} is unreadable because {problem}; it was kept as {kept}");
+            string kept = SafeFile.KeepAside(path, utcNow());
+            log.Warning($"{path} is unreadable because {problem}; it was kept as {kept}");
             return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             mustNotWrite = true;
-            log.Warning($"{Path} is unreadable because {problem}, and it could not be kept aside ({e.Message}); it will not be saved this run");
-            notices.Add($"{FileName} could not be read or moved aside, so the game starts afresh and will not save over it this run.");
+            log.Warning($"{path} is unreadable because {problem}, and it could not be kept aside ({e.Message}); {FileName} will not be saved this run");
+            notices.Add($"{System.IO.Path.GetFileName(path)} could not be read or moved aside, so the game starts afresh and will not save over it this run.");
             return null;
         }
     }
@@ -180,6 +236,7 @@ public sealed class FileStoredSettings : IStoredSettings, IDisposable
     {
         foreach (var (k, v) in contents.Ints) ints[k] = v;
         foreach (var (k, v) in contents.Strings) strings[k] = v;
+        extraFields = contents.Extra;
         onDisk = bytes;
     }
 }

@@ -21,14 +21,19 @@ public sealed class GameContext
     public Log Log { get; }
     public InputState Input { get; } = new();
     public IStoredSettings Settings { get; set; } = new MemorySettings();
+    /// <summary>The player's options (settings.json once a host attaches the player's files).</summary>
+    public IStoredSettings Options { get; set; } = new MemorySettings();
     public IAnalytics Analytics { get; set; } = new MemoryAnalytics();
     public SceneManager Scenes { get; }
     public int ExceptionCount { get; private set; }
 
-    /// <summary>Set when the game asks to end (a quit button); the host finishes the frame, saves and exits.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Set when the game asks to end (a quit button, a stop signal); the host finishes the frame, saves and exits.</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>May be called from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Raised for every exception caught in component code (tests fail on it).</summary>
     public event Action<Exception, string>? ExceptionReported;

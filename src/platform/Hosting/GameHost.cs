@@ -26,6 +26,8 @@ public sealed class GameHost
     public GameContext Context { get; }
     public IInputBackend InputBackend { get; set; }
     public Scene? Scene => Context.Scenes.Current;
+    /// <summary>Seconds of host time since the host started: the frame lengths it was given, unscaled.</summary>
+    public double Time { get; private set; }
 
     /// <summary>Called after each frame's logic (the desktop draws here).</summary>
     public event Action<Scene>? FrameFinished;
@@ -54,8 +56,10 @@ public sealed class GameHost
         var scene = Context.Scenes.Current;
         if (scene == null) return;
 
+        float delta = SanitizeDelta(realDelta);
+        Time += delta;
         var clock = scene.Time;
-        clock.Advance(SanitizeDelta(realDelta));
+        clock.Advance(delta);
         scene.EarlyUpdate();
 
         fixedDebt += clock.FrameDelta;
@@ -91,6 +95,7 @@ public sealed class GameHost
         Context.Scenes.SwapIfReady();
         if (Context.Scenes.Current != scene) fixedDebt = 0;
         Context.Settings.Save();
+        Context.Options.SaveWhenSettled(Time);
         FrameFinished?.Invoke(Context.Scenes.Current!);
     }
 }

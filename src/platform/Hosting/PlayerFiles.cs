@@ -9,20 +9,25 @@ namespace Torqwerk.Platform.Hosting;
 /// </summary>
 public sealed class PlayerFiles : IDisposable
 {
-    private readonly InstanceLock instanceLock;
-    private readonly RotatingFileLogSink logFile;
     private readonly Log log;
+    private readonly Func<DateTime> utcNow;
+    private readonly string? logHeading;
+    private InstanceLock instanceLock;
+    private RotatingFileLogSink logFile;
+    private bool folderLost;
 
     private PlayerFiles(DataFolder folder, InstanceLock instanceLock, Log log, Func<DateTime> utcNow, string? logHeading)
     {
         Folder = folder;
         this.instanceLock = instanceLock;
         this.log = log;
+        this.utcNow = utcNow;
+        this.logHeading = logHeading;
         folder.CreateSubfolders();
         logFile = new RotatingFileLogSink(folder.Logs, utcNow, logHeading);
         log.AddSink(logFile);
-        Progress = new FileStoredSettings(folder.ProgressFile, log, Notices, utcNow);
-        Options = new FileStoredSettings(folder.OptionsFile, log, Notices, utcNow);
+        Progress = new FileStoredSettings(folder.ProgressFile, log, Notices, utcNow, EnsureFolder);
+        Options = new FileStoredSettings(folder.OptionsFile, log, Notices, utcNow, EnsureFolder);
         Analytics = new FileAnalytics(folder.EventsFile, log, utcNow);
     }
 
@@ -49,24 +54,57 @@ public sealed class PlayerFiles : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             held.Dispose();
-            refusal = $"Torqwerk cannot use the data folder {folder.Root}: {e.Message}";
+            refusal = InstanceLock.CannotUse(folder, e);
             return null;
         }
     }
 
-    /// <summary>Makes the progress and events the context's stored settings and analytics, and the notices a service.</summary>
+    /// <summary>Makes the progress, options and events the context's stores and analytics, and the notices a service.</summary>
     public void AttachTo(GameContext context)
     {
         context.Settings = Progress;
+        context.Options = Options;
         context.Analytics = Analytics;
         context.SetService(Notices);
     }
 
-    /// <summary>Writes pending changes of both files (the loop already saves the progress each frame).</summary>
+    /// <summary>Writes pending changes of both files now (the loop saves the progress each frame, the options once settled).</summary>
     public void Save()
     {
         Progress.Save();
         Options.Save();
+    }
+
+    /// <summary>
+    /// Before each write: a data folder (or lock) deleted while the game runs is made again, with a new lock and log,
+    /// so the game saves where it did and a second copy is refused again. False when another copy took it meanwhile.
+    /// </summary>
+    private bool EnsureFolder()
+    {
+        if (folderLost) return false;
+        if (File.Exists(instanceLock.Path)) return true;
+        instanceLock.Dispose();
+        var again = InstanceLock.TryAcquire(Folder, out var refusal);
+        if (again == null)
+        {
+            folderLost = true;
+            log.Warning($"The data folder {Folder.Root} was deleted while the game ran and cannot be taken again: {refusal}");
+            Notices.Add("The data folder was deleted while the game ran and another copy of the game now uses it, so this one saves no more.");
+            return false;
+        }
+        instanceLock = again;
+        try
+        {
+            Folder.CreateSubfolders();
+            log.RemoveSink(logFile);
+            logFile.Dispose();
+            logFile = new RotatingFileLogSink(Folder.Logs, utcNow, logHeading);
+            log.AddSink(logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the save itself will say so
+        log.Warning($"The data folder {Folder.Root} was deleted while the game ran; it was made again");
+        Notices.Add("The data folder was deleted while the game ran. It was made again, and the game saves there as before.");
+        return true;
     }
 
     public void Dispose()

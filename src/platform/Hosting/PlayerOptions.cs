@@ -4,6 +4,9 @@ namespace Torqwerk.Platform.Hosting;
 
 public enum WindowMode { Windowed, Borderless, Fullscreen }
 
+/// <summary>When the on-screen driving buttons show: while the pointer or a touch drives (Auto), always, or never.</summary>
+public enum OnScreenButtons { Auto, Always, Never }
+
 /// <summary>
 /// The player's options (settings.json): volumes, window, vsync, UI scale, subtitles, camera feel, muting when the
 /// window is in the background. A typed view over a store that checks every value it reads, so a hand-edited file
@@ -19,11 +22,11 @@ public sealed class PlayerOptions
     public IStoredSettings Store => store;
     public int Version { get; private set; }
 
-    /// <summary>The context's options, in memory until a host registers the player's file.</summary>
+    /// <summary>The context's options, over its options store (in memory until a host attaches the player's file).</summary>
     public static PlayerOptions For(GameContext context)
     {
         var options = context.GetService<PlayerOptions>();
-        if (options == null) context.SetService(options = new PlayerOptions(new MemorySettings()));
+        if (options == null) context.SetService(options = new PlayerOptions(context.Options));
         return options;
     }
 
@@ -41,6 +44,18 @@ public sealed class PlayerOptions
     public int WindowWidth { get => Ranged("window.width", 0, 0, 16384); set => SetInt("window.width", Math.Clamp(value, 0, 16384)); }
     public int WindowHeight { get => Ranged("window.height", 0, 0, 16384); set => SetInt("window.height", Math.Clamp(value, 0, 16384)); }
 
+    /// <summary>Where the window's top-left corner was last, in screen pixels; null when none was kept.</summary>
+    public (int X, int Y)? WindowPosition
+    {
+        get => store.HasKey("window.x") && store.HasKey("window.y") ? (store.GetInt("window.x"), store.GetInt("window.y")) : null;
+        set
+        {
+            if (value is not var (x, y)) return;
+            SetInt("window.x", x);
+            SetInt("window.y", y);
+        }
+    }
+
     public bool VSync { get => Flag("window.vsync", true); set => SetFlag("window.vsync", value); }
 
     /// <summary>UI size in percent of its designed size, 75 to 200.</summary>
@@ -53,6 +68,12 @@ public sealed class PlayerOptions
     /// <summary>Camera drag sensitivity in percent, 25 to 400.</summary>
     public int CameraSensitivityPercent { get => Ranged("camera.sensitivity", 100, 25, 400); set => SetInt("camera.sensitivity", Math.Clamp(value, 25, 400)); }
     public bool InvertCamera { get => Flag("camera.invert", false); set => SetFlag("camera.invert", value); }
+
+    public OnScreenButtons DrivingButtons
+    {
+        get => Enum.TryParse<OnScreenButtons>(store.GetString("hud.driving-buttons"), ignoreCase: true, out var m) && Enum.IsDefined(m) ? m : OnScreenButtons.Auto;
+        set => SetString("hud.driving-buttons", value.ToString());
+    }
 
     public bool MuteWhenInBackground { get => Flag("audio.mute-in-background", true); set => SetFlag("audio.mute-in-background", value); }
 

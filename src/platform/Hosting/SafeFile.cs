@@ -27,14 +27,20 @@ internal static class SafeFile
             TryDelete(temp);
             throw;
         }
+        UnixFiles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!); // the new names, too, must survive a power cut
     }
 
+    /// <summary>
+    /// Writes the content to a new file beside the target. A stale temporary from an earlier run, or a link planted
+    /// under its name, is removed first, and the new file is created exclusively, so nothing is written through a link.
+    /// </summary>
     private static string WriteTemporary(string path, byte[] content)
     {
         string temp = path + ".tmp";
+        if (Path.Exists(temp) || new FileInfo(temp).LinkTarget != null) File.Delete(temp);
         try
         {
-            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             stream.Write(content);
             stream.Flush(flushToDisk: true);
         }
@@ -52,13 +58,14 @@ internal static class SafeFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Moves an unreadable file out of the way under a dated name; returns that name.</summary>
+    /// <summary>Moves an unreadable file (or whatever stands under its name) out of the way under a dated name; returns that name.</summary>
     public static string KeepAside(string path, DateTime utcNow)
     {
         string stamp = UtcStamp.ForFileName(utcNow);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, target);
+        for (int n = 2; Path.Exists(target) || new FileInfo(target).LinkTarget != null; n++) target = $"{path}.corrupt-{stamp}-{n}";
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
     }
 
@@ -66,10 +73,17 @@ internal static class SafeFile
     public static string Reason(Exception e) => e switch
     {
         UnauthorizedAccessException => "the data folder cannot be written",
+        SaveTooLargeException => $"it would be larger than the {SettingsFileFormat.MaxBytes / (1 << 20)} MB a save may take",
         IOException when IsDiskFull(e) => "the disk is full",
         _ => "the disk refused the write",
     };
 
     // ENOSPC on Unix; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
     private static bool IsDiskFull(Exception e) => e.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027);
+}
+
+/// <summary>A save refused before it reached the disk: the content is over the size limit.</summary>
+internal sealed class SaveTooLargeException : IOException
+{
+    public SaveTooLargeException(int bytes) : base($"it would take {bytes} bytes, more than the {SettingsFileFormat.MaxBytes} allowed") { }
 }

@@ -4,8 +4,9 @@ namespace Torqwerk.Platform.Hosting;
 
 /// <summary>
 /// The stored settings on disk: <c>{"version":1,"ints":{"name":0},"strings":{"name":""}}</c>.
-/// Reading is strict: anything but that shape, within the size and depth limits, is unreadable.
-/// Unknown top-level fields of the current version are skipped, so a later minor addition still loads.
+/// Reading is strict: anything but that shape, within the size and depth limits, is unreadable. A UTF-8
+/// byte-order mark, which some editors add, is allowed. Unknown top-level fields of the current version are kept
+/// as they were and written back, so a later minor addition survives a round trip through this version.
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -19,12 +20,14 @@ internal static class SettingsFileFormat
     {
         public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
         public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+        public readonly List<(string Name, byte[] Json)> Extra = new();
     }
 
     public static Outcome TryRead(ReadOnlySpan<byte> bytes, out Contents contents, out string problem)
     {
         contents = new Contents();
         if (bytes.Length > MaxBytes) { problem = $"it is larger than {MaxBytes} bytes"; return Outcome.Unreadable; }
+        if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Disallow });
@@ -51,7 +54,10 @@ internal static class SettingsFileFormat
                             return Fail("a stored text is not a string", out problem);
                         break;
                     default:
+                        long start = reader.TokenStartIndex;
                         reader.Skip();
+                        if (contents.Extra.Exists(e => e.Name == field)) return Fail($"the field \"{field}\" comes twice", out problem);
+                        contents.Extra.Add((field, bytes[(int)start..(int)reader.BytesConsumed].ToArray()));
                         break;
                 }
             }
@@ -91,7 +97,10 @@ internal static class SettingsFileFormat
         return Outcome.Unreadable;
     }
 
-    public static byte[] Write(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings)
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    public static byte[] Write(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings,
+        IReadOnlyList<(string Name, byte[] Json)> extra)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -104,6 +113,11 @@ internal static class SettingsFileFormat
             w.WriteStartObject("strings");
             foreach (var key in strings.Keys.Order(StringComparer.Ordinal)) w.WriteString(key, strings[key]);
             w.WriteEndObject();
+            foreach (var (name, json) in extra)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(json, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');

@@ -12,6 +12,11 @@ public interface IStoredSettings
     void DeleteAll();
     /// <summary>Writes pending changes now (the loop also calls it at most once a frame).</summary>
     void Save();
+    /// <summary>
+    /// Writes pending changes once they have settled, by the host's clock (seconds since it started): a run of
+    /// changes, such as a slider's drag, makes one write. The loop calls it once a frame for the player's options.
+    /// </summary>
+    void SaveWhenSettled(double hostTime);
 }
 
 /// <summary>Settings kept in memory only: tests and runs that must not touch the disk.</summary>
@@ -27,4 +32,5 @@ public sealed class MemorySettings : IStoredSettings
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
     public void DeleteAll() { ints.Clear(); strings.Clear(); }
     public void Save() { }
+    public void SaveWhenSettled(double hostTime) { }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Platform.Scripting;
 
@@ -44,17 +46,34 @@ public sealed class Script
     public string File { get; }
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    /// <summary>Reads a script file; a missing or unreadable file is a <see cref="ScriptSyntaxException"/> too.</summary>
+    /// <summary>Scripts longer than this are refused.</summary>
+    public const int MaxBytes = 4 << 20;
+
+    /// <summary>
+    /// Reads a script file; a missing or unreadable one, one that is not a plain file (a pipe would never end) or one
+    /// over <see cref="MaxBytes"/> is a <see cref="ScriptSyntaxException"/> too.
+    /// </summary>
     public static Script Load(string path)
     {
-        string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        byte[] bytes;
+        try
+        {
+            switch (RegularFile.Of(path))
+            {
+                case RegularFile.Kind.Missing: throw CannotRead(path, "there is no such file");
+                case RegularFile.Kind.Other: throw CannotRead(path, "it is not a plain file");
+            }
+            bytes = RegularFile.ReadAtMost(path, MaxBytes);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ScriptSyntaxException($"{path}: cannot read the script: {e.Message}");
+            throw CannotRead(path, e.Message);
         }
-        return Parse(text, path);
+        if (bytes.Length > MaxBytes) throw CannotRead(path, $"it is larger than {MaxBytes} bytes");
+        return Parse(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), path);
     }
+
+    private static ScriptSyntaxException CannotRead(string path, string why) => new($"{path}: cannot read the script: {why}");
 
     public static Script Parse(string text, string file)
     {
@@ -67,7 +86,7 @@ public sealed class Script
             if (error != null) throw Error(file, number, error);
             if (tokens.Count == 0) continue;
             if (!Verbs.TryGetValue(tokens[0], out var verb))
-                throw Error(file, number, $"unknown action \"{tokens[0]}\"");
+                throw Error(file, number, $"unknown action {Quoted.Of(tokens[0])}");
             steps.Add(Build(file, number, source, verb.Verb, verb.Shape, tokens));
         }
         return new Script(file, steps);
@@ -91,11 +110,11 @@ public sealed class Script
             var token = tokens[a + 1];
             if (kinds[a] == 'w') { words.Add(token); continue; }
             if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
-                throw Error(file, line, $"\"{token}\" is not a number");
+                throw Error(file, line, $"{Quoted.Of(token)} is not a number");
             bool isTime = verb is ScriptVerb.Wait or ScriptVerb.WaitUntilEvent or ScriptVerb.WaitUntilVisible or ScriptVerb.WaitUntilHidden
                 || (verb == ScriptVerb.Drag && a == 2) || (verb == ScriptVerb.Axis && a == 2);
-            if (isTime && value < 0f) throw Error(file, line, $"a time cannot be negative ({token})");
-            if (verb == ScriptVerb.ExpectValue && a == 2 && value < 0f) throw Error(file, line, $"a tolerance cannot be negative ({token})");
+            if (isTime && value < 0f) throw Error(file, line, $"a time cannot be negative ({Quoted.Cut(token)})");
+            if (verb == ScriptVerb.ExpectValue && a == 2 && value < 0f) throw Error(file, line, $"a tolerance cannot be negative ({Quoted.Cut(token)})");
             numbers.Add(value);
         }
         return new ScriptStep(line, source, verb, words.ToArray(), numbers.ToArray());

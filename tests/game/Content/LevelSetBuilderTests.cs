@@ -26,7 +26,7 @@ public class LevelSetBuilderTests
         d.Context.Scenes.Register("levels", s =>
         {
             var manager = s.CreateObject("GameManager");
-            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Places(s), manager, null, voicedCar)).Select(h => h.levels).ToArray();
+            sets = LevelSetBuilder.Build(s, table, new LevelSetContext(Places(s), manager, voicedCar)).Select(h => h.levels).ToArray();
         });
         d.Host.Start();
         return (d, sets!, table);
@@ -119,7 +119,7 @@ public class StoryTextFitTests
         d.Context.SetService<ITextMeasurer>(measurer);
         SceneObject? level = null;
         d.Context.Scenes.Register("story", s =>
-            level = LevelSetBuilder.Build(s, table, new LevelSetContext(p => s.CreateObject(p), null, null, -1))[0].levels[0]);
+            level = LevelSetBuilder.Build(s, table, new LevelSetContext(p => s.CreateObject(p), null, -1))[0].levels[0]);
         d.Host.Start();
         d.Context.Input.ScreenSize = new Vector2(1280, 720);
         level!.SetActive(true);

@@ -143,7 +143,7 @@ public class StoredProgressTests
     public void The_main_menu_sits_at_list_position_one_and_every_stage_plays_in_one_scene()
     {
         Assert.Equal("MainMenu", SceneNames.Order[SceneNames.MainMenuPosition]);
-        Assert.Equal(new[] { "Splash", "MainMenu", "LevelSelection", "GamePlayClassic" }, SceneNames.Order);
+        Assert.Equal(new[] { "Splash", "MainMenu", "LevelSelection", "GamePlayClassic", "Workshop" }, SceneNames.Order);
         Assert.Equal(Cars.Classic, SceneNames.GamePlay);
     }
 

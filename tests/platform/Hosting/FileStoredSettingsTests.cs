@@ -131,6 +131,61 @@ public class FileStoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_newer_file_with_a_good_backup_loads_the_backup_and_says_the_file_is_newer_not_damaged()
+    {
+        using (var s = Open()) s.SetInt("cash", 100);
+        using (var s = Open()) s.SetInt("cash", 200);
+        File.WriteAllText(FilePath, "{\"version\":2,\"ints\":{\"cash\":900}}");
+        Assert.Equal(100, Open().GetInt("cash"));
+        Assert.Equal($"progress.json comes from a newer version of the game, so the previous save was loaded. That file was kept as {KeptName}.",
+            Assert.Single(notices.Pending));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted_and_unknown_top_level_fields_survive_a_save()
+    {
+        File.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes("\uFEFF{\"version\":1,\"hud\":{\"buttons\":[1,\"two\"]},\"ints\":{\"cash\":5},\"note\":\"kept\"}"));
+        using (var s = Open())
+        {
+            Assert.Equal(5, s.GetInt("cash"));
+            s.SetInt("cash", 6);
+        }
+        Assert.Empty(notices.Pending);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath));
+        Assert.Equal("[1,\"two\"]", json.RootElement.GetProperty("hud").GetProperty("buttons").GetRawText());
+        Assert.Equal("kept", json.RootElement.GetProperty("note").GetString());
+        Assert.Equal(6, json.RootElement.GetProperty("ints").GetProperty("cash").GetInt32());
+    }
+
+    [Fact]
+    public void A_save_over_the_size_limit_says_so_and_writes_nothing()
+    {
+        using (var s = Open()) s.SetInt("cash", 1);
+        var before = File.ReadAllBytes(FilePath);
+        var big = Open();
+        big.SetString("story", new string('x', 2 << 20));
+        big.Save();
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal("Could not save progress.json: it would be larger than the 1 MB a save may take. The game goes on; what was saved before is unchanged.",
+            Assert.Single(notices.Pending));
+    }
+
+    [Fact]
+    public void A_file_the_game_may_not_read_is_left_in_place_said_to_be_unreadable_and_not_written_over()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return; // root may read anything
+        File.WriteAllText(FilePath, "{\"version\":1,\"ints\":{\"cash\":5}}");
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        var s = Open();
+        s.SetInt("cash", 7);
+        s.Save();
+        Assert.Equal(new[] { "progress.json" }, folder.Names());
+        Assert.Contains("cannot be read", Assert.Single(notices.Pending));
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("\"cash\":5", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
     public void A_damaged_file_falls_back_to_the_backup()
     {
         using (var s = Open()) s.SetInt("cash", 100);

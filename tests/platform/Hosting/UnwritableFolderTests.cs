@@ -26,34 +26,40 @@ public class UnwritableFolderTests : IDisposable
         return (driver, files);
     }
 
-    [Theory]
-    [InlineData("read-only", "the data folder cannot be written")]
-    [InlineData("disk full", "the disk is full")]
-    public void Saving_fails_quietly_after_one_notice_and_the_stored_progress_stays_whole(string fault, string reason)
+    [Fact]
+    public void Saving_fails_quietly_after_one_notice_and_the_stored_progress_stays_whole()
     {
-        if (fault == "disk full" && !File.Exists("/dev/full")) return; // needs a device that is always full
         var (driver, files) = Play();
         driver.Step(10);
         var stored = File.ReadAllBytes(files.Folder.ProgressFile);
         var backup = File.ReadAllBytes(files.Folder.ProgressFile + ".bak");
         string temporary = files.Folder.ProgressFile + ".tmp";
-        // A directory in the way refuses the write as a read-only folder would; /dev/full refuses every byte.
-        if (fault == "read-only") Directory.CreateDirectory(temporary);
-        else File.CreateSymbolicLink(temporary, "/dev/full");
+        // A directory in the way refuses the write as a read-only folder would (root may write anywhere).
+        Directory.CreateDirectory(temporary);
 
         driver.Step(300);
         Assert.Equal(310, files.Progress.GetInt("cash")); // the game plays on
         Assert.Equal(stored, File.ReadAllBytes(files.Folder.ProgressFile));
         Assert.Equal(backup, File.ReadAllBytes(files.Folder.ProgressFile + ".bak"));
         var notice = Assert.Single(files.Notices.Pending);
-        Assert.Equal($"Could not save progress.json: {reason}. The game goes on; what was saved before is unchanged.", notice);
+        Assert.Equal("Could not save progress.json: the data folder cannot be written. The game goes on; what was saved before is unchanged.", notice);
 
-        if (fault == "read-only") Directory.Delete(temporary);
-        else File.Delete(temporary);
+        Directory.Delete(temporary);
         driver.Step();
         files.Dispose();
         using var again = PlayerFiles.Open(files.Folder, new Platform.Diagnostics.Log(), () => Now, out _)!;
         Assert.Equal(311, again.Progress.GetInt("cash"));
         Assert.Empty(again.Notices.Pending);
+    }
+
+    /// <summary>The player is told why in words: each system's codes for a full disk, refused access, anything else.</summary>
+    [Theory]
+    [InlineData(28, "the disk is full")]
+    [InlineData(unchecked((int)0x80070070), "the disk is full")]
+    [InlineData(5, "the disk refused the write")]
+    public void A_failed_write_is_explained(int code, string reason)
+    {
+        Assert.Equal(reason, SafeFile.Reason(new IOException("", code)));
+        Assert.Equal("the data folder cannot be written", SafeFile.Reason(new UnauthorizedAccessException()));
     }
 }

@@ -85,8 +85,9 @@ public static class GarageRoom
         Wall(m, new(w, 0, -d), new(w, 0, d), -Vector3.UnitX, band, h);
         Wall(m, new(-w, 0, d), new(-w, 0, -d), Vector3.UnitX, band, h);
         // The front wall leaves the door opening between x = -3 and 3, up to 3.4 m.
-        Wall(m, new(-w, 0, d), new(-3f, 0, d), -Vector3.UnitZ, band, h);
-        Wall(m, new(3f, 0, d), new(w, 0, d), -Vector3.UnitZ, band, h);
+        // Their ends run into the door frame, so the rail's end is not laid on the frame's side.
+        Wall(m, new(-w, 0, d), new(-3.05f, 0, d), -Vector3.UnitZ, band, h);
+        Wall(m, new(3.05f, 0, d), new(w, 0, d), -Vector3.UnitZ, band, h);
         m.AddQuad(new(-3f, 3.4f, d), new(-3f, h, d), new(3f, h, d), new(3f, 3.4f, d), -Vector3.UnitZ, GaragePalette.WallPaint);
         RollUpDoor(m, d);
 
@@ -116,7 +117,8 @@ public static class GarageRoom
         // A skirting rail where the two paints meet.
         var mid = (from + to) * 0.5f + up * band + inward * 0.03f;
         var along = Vector3.Abs(to - from);
-        m.AddBox(mid, new Vector3(MathF.Max(along.X, 0.06f), 0.08f, MathF.Max(along.Z, 0.06f)), GaragePalette.Beam, bottom: true);
+        // Standing just off the wall, so its back does not share the wall's plane with what is built into the wall.
+        m.AddBox(mid, new Vector3(MathF.Max(along.X, 0.05f), 0.08f, MathF.Max(along.Z, 0.05f)), GaragePalette.Beam, bottom: true);
     }
 
     /// <summary>The door, rolled down: ribbed slats in the opening, with its frame.</summary>

@@ -19,14 +19,22 @@ public sealed class PartTooltip : Component
 
     public static PartTooltip Build(Scene scene, SceneObject canvas, CarConstructorCore core)
     {
-        // Bottom right, over the view button and clear of the countdown, the messages, the group buttons and the legend.
-        var box = MenuUi.Panel(scene, canvas, "PartTooltip", new Vector2(1f, 0f), new Vector2(-40f, 270f), new Vector2(900f, 70f));
         var tooltip = canvas.AddComponent<PartTooltip>();
         tooltip.Core = core;
-        tooltip.Box = box;
-        tooltip.Text = MenuUi.Label(scene, box, "PartTooltipText", "", 32f, MenuUi.Centre, Vector2.Zero, new Vector2(860f, 60f));
-        box.SetActive(false);
+        (tooltip.Box, tooltip.Text) = Panel(scene, canvas, "PartTooltip");
         return tooltip;
+    }
+
+    /// <summary>
+    /// A hidden tooltip box with its text: bottom right, over the view button and clear of the countdown, the messages,
+    /// the group buttons and the legend.
+    /// </summary>
+    internal static (SceneObject Box, TextLabel Text) Panel(Scene scene, SceneObject canvas, string name)
+    {
+        var box = MenuUi.Panel(scene, canvas, name, new Vector2(1f, 0f), new Vector2(-40f, 270f), new Vector2(900f, 70f));
+        var text = MenuUi.Label(scene, box, name + "Text", "", 32f, MenuUi.Centre, Vector2.Zero, new Vector2(860f, 60f));
+        box.SetActive(false);
+        return (box, text);
     }
 
     /// <summary>The tooltip's text for a part.</summary>

@@ -44,13 +44,23 @@ public static class GamePlayScene
         managerObject.AddComponent<AudioSource>();
         var timer = managerObject.AddComponent<Torqwerk.Level.Timer>();
         var (dialog, typed) = MissionDialog(scene, town.Hud.Canvas, managerObject);
-        timer.timeSlider = TimeBar(scene, town.Hud.Canvas);
+        timer.timeSlider = TimeBar(scene, town.Hud.Canvas, timer);
+        town.Hud.View.Countdown = timer;
+        town.Hud.Pointer.Avoid.Add(timer.timeSlider.SceneObject);
+        town.Hud.Pointer.Avoid.Add(scene.Find("TimeLeft")!);
         var pause = scene.Find("Pause");
+        if (pause != null) town.Hud.Pointer.Avoid.Add(pause);
+        if (scene.Find("CashPanel") is { } cash) town.Hud.Pointer.Avoid.Add(cash);
         pause?.SetActive(false);
 
-        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, null, car.Index));
+        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, car.Index));
         yield return 0.7f;
-        if (garageCar != null) GarageLevel.OpenOnGarageJobs(GarageLevel.Build(scene, garageCar(car.Name)), sets);
+        if (garageCar != null)
+        {
+            var garage = GarageLevel.Build(scene, garageCar(car.Name));
+            GarageLevel.OpenOnGarageJobs(garage, sets);
+            town.Hud.View.Garage = garage.Root;
+        }
 
         managerObject.AddComponent(new GameManager
         {
@@ -67,8 +77,18 @@ public static class GamePlayScene
             playerHealth = StartingHealth,
         });
         ui.Controls = new[] { town.Hud.Controls };
+        ui.stopAudios = SceneSounds(scene, ui.SceneObject, managerObject, scene.Find("InLevelCanvas"));
         yield return 1f;
     }
+
+    /// <summary>
+    /// What the end of a level silences: every sound of the town, the car, the walkers and the garage, shown now or
+    /// later; not the interface's own (clicks, the result's jingle and voice line).
+    /// </summary>
+    private static AudioSource[] SceneSounds(Scene scene, params SceneObject?[] interfaceRoots) =>
+        scene.FindComponents<AudioSource>(includeInactive: true)
+            .Where(source => !interfaceRoots.Any(root => root != null && source.Transform.IsChildOf(root.Transform)))
+            .ToArray();
 
     /// <summary>The mission dialog: the typed mission (with its typing tick), the spoken instruction and the button that starts the level.</summary>
     private static (SceneObject Dialog, TextLabel Typed) MissionDialog(Scene scene, SceneObject canvas, SceneObject manager)
@@ -79,10 +99,11 @@ public static class GamePlayScene
         var voice = dialog.AddComponent<AudioSource>();
         voice.PlayOnEnable = true;
         voice.Bus = AudioBus.Voice;
-        var panel = MenuUi.Panel(scene, dialog, "MissionPanel", MenuUi.Centre, Vector2.Zero, new Vector2(1100f, 560f));
+        // As wide as the in-level dialogs, so the cash box beside it stays clear in a 4:3 window.
+        var panel = MenuUi.Panel(scene, dialog, "MissionPanel", MenuUi.Centre, Vector2.Zero, new Vector2(900f, 600f));
         panel.AddComponent<FitOnScreen>();
-        MenuUi.Label(scene, panel, "MissionTitle", "MISSION", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(900f, 90f));
-        var typed = MenuUi.Label(scene, panel, "missionText", "", 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(960f, 240f),
+        MenuUi.Label(scene, panel, "MissionTitle", "MISSION", 64f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(800f, 90f));
+        var typed = MenuUi.Label(scene, panel, "missionText", "", 40f, MenuUi.Centre, new Vector2(0f, 10f), new Vector2(800f, 280f),
             alignment: TextAlignment.UpperLeft);
         var tick = typed.SceneObject.AddComponent<AudioSource>();
         tick.Clip = Synth.Tone("typing", Waveform.Square, 1800f, 0.015f, 0.08f);
@@ -93,8 +114,8 @@ public static class GamePlayScene
         return (dialog, typed);
     }
 
-    /// <summary>The countdown's bar along the top of the screen.</summary>
-    private static Slider TimeBar(Scene scene, SceneObject canvas)
+    /// <summary>The countdown's bar along the top of the screen, with the time left in digits beside it.</summary>
+    private static Slider TimeBar(Scene scene, SceneObject canvas, Torqwerk.Level.Timer timer)
     {
         var track = scene.CreateObject("TimeSlider", canvas);
         track.AddComponent<UIRect>().Place(MenuUi.Top, new Vector2(0f, -30f), new Vector2(700f, 34f));
@@ -109,6 +130,16 @@ public static class GamePlayScene
         slider.FillRect = fillRect;
         // Full until the level's clock starts, not empty as if the time were already up.
         slider.Value = slider.MaxValue;
+
+        var digits = MenuUi.Label(scene, track, "TimeLeft", "", 40f, new Vector2(1f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 60f),
+            alignment: TextAlignment.MiddleLeft);
+        digits.SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var clock = track.AddComponent<ClockReadout>();
+        clock.Countdown = timer;
+        clock.Digits = digits;
+        clock.Fill = image;
+        clock.Tick = track.AddComponent<AudioSource>();
+        clock.Tick.Clip = ClockReadout.TickSound();
         return slider;
     }
 }

@@ -14,13 +14,12 @@ namespace Torqwerk.Content.Levels;
 /// <summary>What the level sets need from the gameplay scene around them.</summary>
 /// <param name="DriveObjective">The objective (a trigger with its cut-scene) in front of a place in town.</param>
 /// <param name="GameManager">The object whose game manager the story's skip button calls.</param>
-/// <param name="NotEnoughCashDialog">Opened by a showroom car that is not the player's.</param>
-/// <param name="VoicedCar">Car index whose lines are spoken; the scene keeps only that car's levels.</param>
-public sealed record LevelSetContext(Func<string, SceneObject> DriveObjective, SceneObject? GameManager, SceneObject? NotEnoughCashDialog, int VoicedCar)
+/// <param name="VoicedCar">Car index whose lines are spoken and whose showroom shows its cars; the scene keeps only that car's levels.</param>
+public sealed record LevelSetContext(Func<string, SceneObject> DriveObjective, SceneObject? GameManager, int VoicedCar)
 {
     /// <summary>Drive objectives are the town's objectives at its landmarks, shared by the levels that go there.</summary>
-    public static LevelSetContext InTown(TownDriving town, SceneObject? gameManager, SceneObject? notEnoughCashDialog, int voicedCar) =>
-        new(place => town.Objectives[place].SceneObject, gameManager, notEnoughCashDialog, voicedCar);
+    public static LevelSetContext InTown(TownDriving town, SceneObject? gameManager, int voicedCar) =>
+        new(place => town.Objectives[place].SceneObject, gameManager, voicedCar);
 }
 
 /// <summary>
@@ -32,7 +31,8 @@ public sealed record LevelSetContext(Func<string, SceneObject> DriveObjective, S
 public static class LevelSetBuilder
 {
     public const int StoryCanvasOrder = 50;
-    public const float ShowroomCameraDepth = 10f;
+    /// <summary>Tall enough for the longest story in three lines, or four at the largest UI size in a 4:3 window.</summary>
+    private const float StoryBandHeight = 270f;
 
     /// <summary>Builds every car's set; returns the game manager's level lists, by car index.</summary>
     public static LevelsHandler[] Build(Scene scene, LevelTable table, LevelSetContext context, Transform? parent = null)
@@ -75,7 +75,7 @@ public static class LevelSetBuilder
 
         stats.objectives = new SceneObject[data.Objectives.Count];
         for (int o = 0; o < data.Objectives.Count; o++)
-            stats.objectives[o] = Objective(scene, level, data.Objectives[o], o, context);
+            stats.objectives[o] = Objective(scene, level, data.Objectives[o], o, context, car == context.VoicedCar);
         level.SetActive(false);
         return level;
     }
@@ -84,7 +84,7 @@ public static class LevelSetBuilder
     private static void StoryTextAndSkip(Scene scene, SceneObject story, SceneObject? gameManager)
     {
         var band = scene.CreateObject("StoryBand", story);
-        band.AddComponent<UIRect>().Stretch(Vector2.Zero, new Vector2(1f, 0f), new Vector4(0f, 0f, 0f, -220f));
+        band.AddComponent<UIRect>().Stretch(Vector2.Zero, new Vector2(1f, 0f), new Vector4(0f, 0f, 0f, -StoryBandHeight));
         band.AddComponent<Image>().Color = new Vector4(0f, 0f, 0f, 0.7f);
         var text = scene.CreateObject("StoryText", band);
         text.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One, new Vector4(120f, 30f, 120f, 30f));
@@ -117,7 +117,7 @@ public static class LevelSetBuilder
         return (panels, seconds);
     }
 
-    private static SceneObject Objective(Scene scene, SceneObject level, ObjectiveData data, int index, LevelSetContext context)
+    private static SceneObject Objective(Scene scene, SceneObject level, ObjectiveData data, int index, LevelSetContext context, bool kept)
     {
         if (data.Kind == ObjectiveKind.Drive) return context.DriveObjective(data.Place);
         string n = index.ToString(CultureInfo.InvariantCulture);
@@ -127,7 +127,7 @@ public static class LevelSetBuilder
             obj = scene.CreateObject($"Objective{n}_Showroom", level);
             obj.Transform.Position = Landmarks.Showroom.TriggerPoint;
             obj.AddComponent<ObjectiveHandler>();
-            ShowroomSprites(scene, obj, context.NotEnoughCashDialog);
+            Showroom.Build(scene, obj, withModels: kept);
         }
         else
         {
@@ -136,40 +136,5 @@ public static class LevelSetBuilder
         }
         obj.SetActive(false);
         return obj;
-    }
-
-    /// <summary>
-    /// The four cars in a row in the showroom, seen by a camera of their own above the player's view while the
-    /// objective is on; only the player's own car advances the objective.
-    /// </summary>
-    private static void ShowroomSprites(Scene scene, SceneObject objective, SceneObject? notEnoughCash)
-    {
-        var eye = scene.CreateObject("ShowroomCamera", objective);
-        eye.Transform.LocalPosition = new Vector3(0f, 4f, -12f);
-        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
-        var camera = eye.AddComponent<Camera>();
-        camera.Depth = ShowroomCameraDepth;
-        objective.AddComponent<ShowroomTapper>().view = camera;
-
-        var body = PrimitiveMeshes.Box(new Vector3(1.8f, 0.7f, 4f), "ShowroomCarBody");
-        var cabin = PrimitiveMeshes.Box(new Vector3(1.5f, 0.6f, 2f), "ShowroomCarCabin");
-        for (int i = 0; i < PlayerCarLook.Cars.Length; i++)
-        {
-            var look = PlayerCarLook.Cars[i];
-            // Named after the part of the car name it stands for: the sprite test is "the car name contains it".
-            var sprite = scene.CreateObject(look.Name, objective);
-            sprite.Transform.LocalPosition = new Vector3((i - 1.5f) * 3.5f, 0.6f, 0f);
-            var material = new Material(look.Paint);
-            MeshRenderer.Add(sprite, body, material);
-            var top = scene.CreateObject("Cabin", sprite);
-            top.Transform.LocalPosition = new Vector3(0f, 0.65f, -0.3f);
-            MeshRenderer.Add(top, cabin, material);
-            var hit = sprite.AddComponent<BoxCollider>();
-            hit.Size = new Vector3(1.8f, 1.4f, 4f);
-            hit.Center = new Vector3(0f, 0.35f, 0f);
-            var handler = sprite.AddComponent<SpriteButtonEventHandler>();
-            handler.message = nameof(ObjectiveHandler.updateObjective);
-            handler.notEnoughCashDialog = notEnoughCash;
-        }
     }
 }

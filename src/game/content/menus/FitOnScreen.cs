@@ -21,19 +21,30 @@ public sealed class FitOnScreen : Component
 
     private void Fit()
     {
-        var place = SceneObject.GetComponent<UIRect>();
-        var canvas = SceneObject.GetComponentInParent<Canvas>();
-        if (place == null || canvas == null) return;
-        var screen = Scene.Input.ScreenSize;
-        float pixels = canvas.ScaleFactor(screen) * UISystem.For(Scene).UIScale;
-        if (pixels <= 0f) return;
-        var root = new UIRectF(Vector2.Zero, screen / pixels);
-        var rect = UIRect.Resolve(root, place.AnchorMin, place.AnchorMax, place.Pivot, place.SizeDelta, place.AnchoredPosition);
+        if (!InCanvas(this, out var place, out var rect, out var root)) return;
         var pivot = rect.Min + rect.Size * place.Pivot;
         float s = MathF.Min(Axis(pivot.X, rect.Min.X, rect.Max.X, root.Width), Axis(pivot.Y, rect.Min.Y, rect.Max.Y, root.Height));
         var scale = new Vector3(s, s, 1f);
         // Set only on a change, so a steady panel does not mark its subtree moved every frame.
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+    }
+
+    /// <summary>
+    /// An object's rectangle (before its own scale) and the whole canvas, in the canvas's reference pixels at this
+    /// window and UI size, for an object whose parent covers the canvas.
+    /// </summary>
+    internal static bool InCanvas(Component on, out UIRect place, out UIRectF rect, out UIRectF root)
+    {
+        place = on.SceneObject.GetComponent<UIRect>()!;
+        rect = root = default;
+        var canvas = on.SceneObject.GetComponentInParent<Canvas>();
+        if (place == null || canvas == null) return false;
+        var screen = on.Scene.Input.ScreenSize;
+        float pixels = canvas.ScaleFactor(screen) * UISystem.For(on.Scene).UIScale;
+        if (pixels <= 0f) return false;
+        root = new UIRectF(Vector2.Zero, screen / pixels);
+        rect = UIRect.Resolve(root, place.AnchorMin, place.AnchorMax, place.Pivot, place.SizeDelta, place.AnchoredPosition);
+        return true;
     }
 
     /// <summary>The largest scale up to 1 about the pivot that keeps both ends of one axis within the margins.</summary>

@@ -16,6 +16,7 @@ public static class InLevelUi
 {
     public const int CanvasOrder = Garage.GarageUi.CanvasOrder + 1;
     private static readonly Vector2 DialogSize = new(900f, 620f);
+    private const float CashWidth = 330f;
     /// <summary>The win dialog is taller: it also says what was earned and, after a car's last level, what that unlocked.</summary>
     private static readonly Vector2 WinDialogSize = new(900f, 820f);
     /// <summary>The frame the reward flies in: the reference screen, shrunk into a smaller window about its top-right corner.</summary>
@@ -71,9 +72,10 @@ public static class InLevelUi
         DialogButtons(scene, losePanel, ("Restart", "RESTART", ui.Restart), ("Menu", "MENU", ui.Menu));
 
         // After the result dialogs, so the reward and the new sum show over them; under the corner map on the right.
-        var cashPanel = MenuUi.Panel(scene, canvas, "CashPanel", new Vector2(1f, 1f), new Vector2(-30f, -MapReach - 20f), new Vector2(380f, 96f));
+        // Narrow enough to stay beside a dialog in a 4:3 window.
+        var cashPanel = MenuUi.Panel(scene, canvas, "CashPanel", new Vector2(1f, 1f), new Vector2(-30f, -MapReach - 20f), new Vector2(CashWidth, 96f));
         MenuUi.Label(scene, cashPanel, "CashSign", "$", 52f, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(50f, 80f), MenuPalette.Accent);
-        ui.cashBox = MenuUi.Label(scene, cashPanel, "cashBox", "0", 50f, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(290f, 80f),
+        ui.cashBox = MenuUi.Label(scene, cashPanel, "cashBox", "0", 50f, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(CashWidth - 90f, 80f),
             alignment: TextAlignment.MiddleRight).SceneObject;
         // The reward's tween starts at a fixed point of its parent's space: a frame of the reference screen's size that
         // always fits the window keeps its whole flight on screen, whatever the window's size and shape.

@@ -14,7 +14,6 @@ namespace Torqwerk.Content.Menus;
 public static class LevelSelectionScene
 {
     public const string CarHeader = "Choose your car";
-    private static readonly Vector2 CarCard = new(420f, 540f);
     private static readonly Vector2 StageCard = new(500f, 230f);
 
     public static IEnumerable<float> Build(Scene scene)
@@ -27,27 +26,10 @@ public static class LevelSelectionScene
         var lockIcon = MenuArt.Lock(128);
         yield return 0.1f;
 
-        var carPanel = Row(scene, canvas, "CarPanel", new Vector2(Screens.Cars.Count * (CarCard.X + 40f), CarCard.Y + 80f));
-        selection.levelBtns = new SceneObject[Screens.Cars.Count];
-        selection.newMarks = new SceneObject[Screens.Cars.Count];
-        for (int i = 0; i < Screens.Cars.Count; i++)
-        {
-            int number = i + 1;
-            var x = (i - (Screens.Cars.Count - 1) / 2f) * (CarCard.X + 40f);
-            var card = MenuUi.Button(scene, carPanel, "Car" + number, "", ButtonStyle.Secondary, MenuUi.Centre, new Vector2(x, -30f), CarCard,
-                () => selection.SelectLevel(number));
-            card.Interactable = number == 1;
-            var profile = CarArt.Profiles[i];
-            MenuUi.Picture(scene, card.SceneObject, "CarPicture", CarArt.Paint(profile, 400, 160), MenuUi.Top, new Vector2(0f, -60f), new Vector2(400f, 160f));
-            MenuUi.Label(scene, card.SceneObject, "CarTitle", profile.Title, 44f, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(380f, 60f));
-            MenuUi.Label(scene, card.SceneObject, "CarStages", $"{Screens.Cars.LevelsPerCar - Screens.Cars.All[i].FirstStage} stages", 30f, MenuUi.Centre,
-                new Vector2(0f, -80f), new Vector2(380f, 44f), MenuPalette.TextDim);
-            string unlock = number == 1 ? "" : $"Finish {CarArt.Profiles[i - 1].Title} to unlock";
-            Lock(scene, card, lockIcon, new Vector2(0f, 150f), 120f, unlock);
-            selection.newMarks[i] = NewMark(scene, card);
-            selection.levelBtns[i] = card.SceneObject;
-            yield return 0.1f + 0.15f * number;
-        }
+        CarCards.Row(scene, canvas, "CarPanel", selection.SelectLevel, out var cards);
+        selection.levelBtns = cards.Select(card => card.SceneObject).ToArray();
+        selection.newMarks = cards.Select(card => NewMark(scene, card)).ToArray();
+        yield return 0.7f;
 
         var stagePanel = Row(scene, canvas, "StagePanel", new Vector2(3 * (StageCard.X + 50f), 2 * StageCard.Y + 360f));
         var stageNames = new TextLabel[Screens.Cars.LevelsPerCar];
@@ -62,7 +44,7 @@ public static class LevelSelectionScene
             stageNumbers[stage] = MenuUi.Label(scene, card.SceneObject, "StageNumber", StageTitle(stage + 1), 56f, MenuUi.Centre, new Vector2(0f, 24f), new Vector2(460f, 80f));
             stageNames[stage] = MenuUi.Label(scene, card.SceneObject, $"Stage{stage}Name", "", 32f, MenuUi.Centre,
                 new Vector2(0f, -48f), new Vector2(460f, 44f), MenuPalette.TextDim);
-            Lock(scene, card, lockIcon, new Vector2(StageCard.X / 2f - 60f, StageCard.Y / 2f - 60f), 70f, "");
+            CarCards.Lock(scene, card, lockIcon, new Vector2(StageCard.X / 2f - 60f, StageCard.Y / 2f - 60f), 70f, "");
             selection.taskStages[stage] = card.SceneObject;
         }
         stagePanel.SetActive(false);
@@ -128,25 +110,5 @@ public static class LevelSelectionScene
         MenuUi.Place(panel, MenuUi.Centre, Vector2.Zero, size);
         panel.AddComponent<FitOnScreen>();
         return panel;
-    }
-
-    /// <summary>
-    /// A dark rounded cover with a padlock and what unlocks the card, shown while its button cannot be pressed. The
-    /// lock sits where it hides nothing the player needs to read: over the car picture, or at a stage card's side.
-    /// </summary>
-    private static void Lock(Scene scene, Button card, Platform.Rendering.Texture icon, Vector2 iconAt, float iconSize, string unlock)
-    {
-        var size = card.SceneObject.GetComponent<UIRect>()!.SizeDelta;
-        var badge = scene.CreateObject(card.SceneObject.Name + "Locked", card.SceneObject);
-        badge.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One, new Vector4(4f));
-        var cover = badge.AddComponent<Image>();
-        cover.Texture = PaintedPanels.Of(scene.Context).Panel(size - new Vector2(8f), 26f, MenuPalette.Locked, MenuPalette.Locked, name: "LockedCover");
-        cover.RaycastTarget = false;
-        MenuUi.Picture(scene, badge, "LockIcon", icon, MenuUi.Centre, iconAt, new Vector2(iconSize, iconSize));
-        if (unlock.Length > 0)
-            MenuUi.Label(scene, badge, "UnlockHint", unlock, 30f, MenuUi.Bottom, new Vector2(0f, 40f), new Vector2(size.X - 50f, 90f), MenuPalette.Accent);
-        var look = card.SceneObject.AddComponent<LockedLook>();
-        look.button = card;
-        look.badge = badge;
     }
 }

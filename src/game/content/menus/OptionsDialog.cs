@@ -10,13 +10,13 @@ namespace Torqwerk.Content.Menus;
 
 /// <summary>
 /// The options dialog, hidden, in the menus' look: sliders on the left (volumes, camera, subtitle size), choices on
-/// the right (subtitles, invert, UI size, window, vsync, background mute), the keys below; a key page to rebind
+/// the right (subtitles, invert, UI size, window, vsync, background mute, the on-screen driving buttons), the keys below; a key page to rebind
 /// them and a page that asks before progress is reset.
 /// </summary>
 public static class OptionsDialog
 {
     private static readonly Vector2 PanelSize = new(1560f, 900f);
-    private const float RowTop = -150f, RowStep = 90f, KeyRowStep = 78f;
+    private const float RowTop = -145f, RowStep = 80f, KeyRowStep = 78f;
 
     public static OptionsScreen Build(Scene scene, SceneObject canvas)
     {
@@ -43,10 +43,12 @@ public static class OptionsDialog
         ChoiceRow(scene, panel, row++, "WindowMode", "Window", new[] { 0, 1, 2 }, new[] { "WINDOWED", "BORDERLESS", "FULLSCREEN" },
             o => (int)o.WindowMode, (o, v) => o.WindowMode = (WindowMode)v);
         Toggle(scene, panel, row++, "VSync", "Vertical sync", o => o.VSync, (o, v) => o.VSync = v);
-        Toggle(scene, panel, row, "MuteInBackground", "Mute in background", o => o.MuteWhenInBackground, (o, v) => o.MuteWhenInBackground = v);
+        Toggle(scene, panel, row++, "MuteInBackground", "Mute in background", o => o.MuteWhenInBackground, (o, v) => o.MuteWhenInBackground = v);
+        ChoiceRow(scene, panel, row, "DrivingButtons", "Driving buttons", new[] { 0, 1, 2 }, new[] { "AUTO", "ALWAYS", "NEVER" },
+            o => (int)o.DrivingButtons, (o, v) => o.DrivingButtons = (OnScreenButtons)v);
 
-        screen.KeysText = MenuUi.Label(scene, panel, "KeysText", "", 26f, MenuUi.TopLeft, new Vector2(50f, RowTop - 6 * RowStep - 10f),
-            new Vector2(PanelSize.X - 100f, 70f), MenuPalette.TextDim);
+        screen.KeysText = MenuUi.Label(scene, panel, "KeysText", "", 26f, MenuUi.TopLeft, new Vector2(50f, RowTop - 7 * RowStep - 5f),
+            new Vector2(PanelSize.X - 100f, 44f), MenuPalette.TextDim);
         PageButtons(scene, panel, ("KeysButton", "KEYS", screen.OpenKeys), ("ResetProgressButton", "RESET PROGRESS", screen.AskResetProgress),
             ("OptionsBackButton", "BACK", screen.Close))[^1].Cancels = true;
         screen.MainPage = panel;

@@ -92,7 +92,7 @@ public static class BlockBuilder
         mesh.AddCylinder(fountain, 4.5f, 0.6f, 16, TownPalette.Kerb);
         mesh.AddArc(fountain, 0f, 4.1f, 0f, 360f, 16, KerbHeight + 0.55f, TownPalette.Water);
         mesh.AddCylinder(fountain, 0.5f, 2.2f, 8, TownPalette.Kerb);
-        plan.AddSolid(GroundRect.Around(cx, cz, 4.5f, 4.5f), KerbHeight, 0.6f);
+        plan.AddRoundSolid(new Vector2(cx, cz), KerbHeight, 4.5f, 0.6f);
         foreach (var (qx, qz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
             for (int k = 0; k < 3; k++)
             {

@@ -13,8 +13,9 @@ public static class BuildingBuilder
     private const float Bay = 3.5f;
     private const float Inset = 0.03f;
 
+    /// <param name="plainFloors">Floors on the street side left without windows, for a front of its own laid over them (glass, a door).</param>
     public static void Add(TownPlan plan, MeshBuilder mesh, GroundRect rect, int floors, Vector4 color, int streetX, int streetZ,
-        bool shop, Vector4 awning, bool litWindows)
+        bool shop, Vector4 awning, bool litWindows, int plainFloors = 0)
     {
         float baseY = TownLayout.KerbHeight, height = floors * FloorHeight;
         mesh.AddBox(new Vector3(rect.CenterX, baseY + height * 0.5f, rect.CenterZ), new Vector3(rect.Width, height, rect.Depth), color);
@@ -25,7 +26,7 @@ public static class BuildingBuilder
         foreach (var (fx, fz) in Sides)
         {
             bool street = fx == streetX && fz == streetZ;
-            AddWindows(mesh, rect, baseY, floors, fx, fz, firstFloor: street && shop ? 1 : 0, litWindows);
+            AddWindows(mesh, rect, baseY, floors, fx, fz, firstFloor: street ? Math.Max(shop ? 1 : 0, plainFloors) : 0, litWindows);
             if (street && shop) plan.Solids.Add(AddShopFront(mesh, rect, baseY, fx, fz, awning));
         }
     }

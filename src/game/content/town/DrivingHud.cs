@@ -9,11 +9,12 @@ namespace Torqwerk.Content.Town;
 
 /// <summary>The driving HUD's objects, named as the game manager's fields that hold them.</summary>
 public sealed record DrivingHudObjects(SceneObject Canvas, SceneObject VehicleCanvas, SceneObject Controls, SceneObject MiniMap, SceneObject MiniMap2,
-    VehicleDrivingControls Driving, MinimapHud Corner, MapCanvas Large, ObjectivePointer Pointer);
+    VehicleDrivingControls Driving, MinimapHud Corner, MapCanvas Large, ObjectivePointer Pointer, SceneObject Readouts, DrivingView View);
 
 /// <summary>
-/// The driving HUD: hold-to-drive buttons in the bottom corners, the turning corner map top right, the
-/// north-up map top left (each with its goal pips) and the arrow to the goal with its distance.
+/// The driving HUD: hold-to-drive buttons in the bottom corners (shown while the pointer drives), the turning corner map top right, the
+/// north-up map top left (each with its goal pips) and, among the readouts that outlast the on-screen controls, the
+/// arrow to the goal with its distance.
 /// </summary>
 public static class DrivingHud
 {
@@ -26,6 +27,10 @@ public static class DrivingHud
     {
         var canvasObject = scene.CreateObject("HUD");
         canvasObject.AddComponent<Canvas>().SortOrder = 1;
+        // The level's own hold on the driving keys, not the controls' that the rules hide.
+        var view = canvasObject.AddComponent<DrivingView>();
+        view.Keys = canvasObject.AddComponent<GameplayKeys>();
+        view.ChaseCamera = chase.SceneObject;
 
         var controls = scene.CreateObject("controls", canvasObject);
         controls.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -33,12 +38,14 @@ public static class DrivingHud
         var vehicleCanvas = scene.CreateObject("vehicleCanvas", controls);
         vehicleCanvas.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var driving = vehicleCanvas.AddComponent<VehicleDrivingControls>();
-        // While the car is driven the arrows and Space are its controls, not the menus'.
-        vehicleCanvas.AddComponent<GameplayKeys>();
-        driving.SteerLeft = HoldButton(scene, vehicleCanvas, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
-        driving.SteerRight = HoldButton(scene, vehicleCanvas, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
-        driving.Throttle = HoldButton(scene, vehicleCanvas, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));
-        driving.Brake = HoldButton(scene, vehicleCanvas, "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-280f, 60f), new Vector2(190f, 190f));
+        // The pedals and the steering fade on the keys or the pad and come back with the pointer.
+        var pedals = scene.CreateObject("pedals", vehicleCanvas);
+        pedals.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        vehicleCanvas.AddComponent<DrivingButtonsFade>().Buttons = pedals.AddComponent<CanvasGroup>();
+        driving.SteerLeft = HoldButton(scene, pedals, "SteerLeft", "<", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(190f, 190f));
+        driving.SteerRight = HoldButton(scene, pedals, "SteerRight", ">", new Vector2(0f, 0f), new Vector2(280f, 60f), new Vector2(190f, 190f));
+        driving.Throttle = HoldButton(scene, pedals, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(190f, 250f));
+        driving.Brake = HoldButton(scene, pedals, "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-280f, 60f), new Vector2(190f, 190f));
 
         var miniMap = scene.CreateObject("miniMap", canvasObject);
         var corner = miniMap.AddComponent<MinimapHud>();
@@ -53,7 +60,10 @@ public static class DrivingHud
         large.PlayerTransform = car;
         MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), plan);
 
-        var pointerObject = scene.CreateObject("ObjectivePointer", canvasObject);
+        var readouts = scene.CreateObject("readouts", canvasObject);
+        readouts.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        view.Readouts = readouts;
+        var pointerObject = scene.CreateObject("ObjectivePointer", readouts);
         pointerObject.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var pointer = pointerObject.AddComponent<ObjectivePointer>();
         pointer.View = chase;
@@ -63,12 +73,21 @@ public static class DrivingHud
         pointer.Arrow = arrow.AddComponent<Image>();
         pointer.Arrow.Color = new Vector4(1f, 0.85f, 0.1f, 0.95f);
         pointer.Arrow.RaycastTarget = false;
-        var distance = scene.CreateObject("ObjectiveDistance", arrow);
-        distance.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(160f, 40f), new Vector2(0.5f, 1f));
+        // A dark plate under the distance, so it reads on white crossings and bright walls alike.
+        var plate = scene.CreateObject("ObjectivePlate", arrow);
+        plate.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(140f, 44f), new Vector2(0.5f, 1f));
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.Color = new Vector4(0.05f, 0.06f, 0.08f, 0.78f);
+        plateImage.RaycastTarget = false;
+        var distance = scene.CreateObject("ObjectiveDistance", plate);
+        distance.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         pointer.Distance = distance.AddComponent<TextLabel>();
         pointer.Distance.FontSize = 28f;
+        pointer.Avoid.AddRange(new[] { driving.SteerLeft.SceneObject, driving.SteerRight.SceneObject, driving.Throttle.SceneObject, driving.Brake.SceneObject });
+        pointer.Avoid.Add(scene.Find("miniMapPicture", includeInactive: true)!);
+        pointer.Avoid.Add(scene.Find("mapCanvasPicture", includeInactive: true)!);
 
-        return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer);
+        return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer, readouts, view);
     }
 
     private static Button HoldButton(Scene scene, SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)

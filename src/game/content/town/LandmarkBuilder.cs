@@ -25,7 +25,7 @@ public static class LandmarkBuilder
     private static void Garage(TownPlan plan, MeshBuilder mesh, float cx, float cz, Random random)
     {
         var rect = BlockBuilder.RowRect(cx, cz, 0, 1, -16f, 16f, Edge, 18f);
-        BuildingBuilder.Add(plan, mesh, rect, 3, TownPalette.Rgb(0.35f, 0.42f, 0.5f), 0, 1, shop: false, default, litWindows: false);
+        BuildingBuilder.Add(plan, mesh, rect, 3, TownPalette.Rgb(0.35f, 0.42f, 0.5f), 0, 1, shop: false, default, litWindows: false, plainFloors: 2);
         float y = KerbHeight;
         BuildingBuilder.WallQuad(mesh, rect, 0, 1, cx - 4f, cx + 4f, y, y + 4.8f, TownPalette.DarkOpening);
         BuildingBuilder.WallQuad(mesh, rect, 0, 1, cx - 4.3f, cx + 4.3f, y + 4.8f, y + 5.3f, TownPalette.YellowMarking, 0.06f);
@@ -65,9 +65,11 @@ public static class LandmarkBuilder
         }
         var kiosk = GroundRect.Around(cx - 4f, cz, 6f, 9f);
         BuildingBuilder.Add(plan, mesh, kiosk, 1, TownPalette.Rgb(0.92f, 0.92f, 0.88f), 1, 0, shop: true, TownPalette.Awnings[1], litWindows: false);
-        mesh.AddBox(new Vector3(cx + 28f, y + 4f, cz - 14f), new Vector3(0.3f, 8f, 0.3f), TownPalette.Metal);
-        mesh.AddBox(new Vector3(cx + 28f, y + 7f, cz - 14f), new Vector3(0.4f, 2.4f, 1.8f), TownPalette.Awnings[1]);
-        plan.AddSolid(GroundRect.Around(cx + 28f, cz - 14f, 0.2f, 0.2f), y, 8f);
+        var sign = new MeshBuilder();
+        sign.AddBox(new Vector3(0f, 4f, 0f), new Vector3(0.3f, 8f, 0.3f), TownPalette.Metal);
+        sign.AddBox(new Vector3(0f, 7f, 0f), new Vector3(0.4f, 2.4f, 1.8f), TownPalette.Awnings[1]);
+        sign.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), TownPalette.Metal * 0.8f + new Vector4(0, 0, 0, 0.2f));
+        plan.AddProp("Sign", mesh, sign, new Vector3(cx + 28f, y, cz - 14f), 120f, StreetFurniture.PostFoot, StreetFurniture.PostShaft);
         BackRow(plan, mesh, cx, cz, -1, 0);
     }
 
@@ -75,7 +77,7 @@ public static class LandmarkBuilder
     private static void Showroom(TownPlan plan, MeshBuilder mesh, float cx, float cz)
     {
         var rect = BlockBuilder.RowRect(cx, cz, 1, 0, -16f, 16f, Edge - 8f, 16f);
-        BuildingBuilder.Add(plan, mesh, rect, 2, TownPalette.Rgb(0.85f, 0.86f, 0.88f), 1, 0, shop: false, default, litWindows: false);
+        BuildingBuilder.Add(plan, mesh, rect, 2, TownPalette.Rgb(0.85f, 0.86f, 0.88f), 1, 0, shop: false, default, litWindows: false, plainFloors: 2);
         BuildingBuilder.WallQuad(mesh, rect, 1, 0, cz - 15f, cz + 15f, KerbHeight + 0.2f, KerbHeight + 5.6f, TownPalette.Glass);
         float y = KerbHeight;
         for (int k = -1; k <= 1; k++)

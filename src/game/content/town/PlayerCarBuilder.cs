@@ -28,7 +28,7 @@ public static class PlayerCarBuilder
         car.Tag = Tag;
         car.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
         var design = look.Design;
-        var seen = CarLooks.Build(CarAssembler.Blueprint(design, new WearTextures()), rebuilt);
+        var seen = Looks(look, rebuilt);
 
         // The car's frame has the ground at 0, as the design's: the wheels rest at their radius under it.
         float rideHeight = design.WheelRadius * 0.85f;
@@ -41,8 +41,7 @@ public static class PlayerCarBuilder
         shape.Center = new Vector3(0f, (bottom + top) * 0.5f, shell.Center.Z);
         shape.Size = new Vector3(design.Width, top - bottom, shell.Size.Z);
 
-        var bodyRenderer = MeshRenderer.Add(car, seen.Body, seen.BodyMaterials[0], castShadows: true);
-        bodyRenderer.Materials = seen.BodyMaterials;
+        AddBody(car, seen);
 
         var controller = car.AddComponent<VehicleController>();
         var wheels = new List<VehicleWheel>();
@@ -60,9 +59,7 @@ public static class PlayerCarBuilder
             bool front = w.Centre.Z > 0f;
             wheels.Add(new VehicleWheel { Collider = wheel, Steers = front, Driven = !front });
 
-            var visual = scene.CreateObject(name + "Mesh", car);
-            MeshRenderer.Add(visual, w.Mesh, w.Materials[0]).Materials = w.Materials;
-            visual.AddComponent<WheelVisual>().Wheel = wheel;
+            AddWheel(scene, car, w).AddComponent<WheelVisual>().Wheel = wheel;
         }
         controller.Wheels = wheels.ToArray();
         controller.MaxMotorTorque = rebuilt ? 1100f : 700f;
@@ -78,6 +75,22 @@ public static class PlayerCarBuilder
         impact.Clip = Knock();
         controller.ImpactSound = impact;
         return controller;
+    }
+
+    /// <summary>The chosen car's looks, worn or rebuilt, from the same blueprint the garage builds it from.</summary>
+    public static CarLook Looks(PlayerCarLook look, bool rebuilt) => CarLooks.Build(CarAssembler.Blueprint(look.Design, new WearTextures()), rebuilt);
+
+    /// <summary>The body's renderer on the car's own object.</summary>
+    public static void AddBody(SceneObject car, CarLook seen) =>
+        MeshRenderer.Add(car, seen.Body, seen.BodyMaterials[0], castShadows: true).Materials = seen.BodyMaterials;
+
+    /// <summary>A wheel's renderer on a child of the car, at the wheel's centre with the car at rest on the ground.</summary>
+    public static SceneObject AddWheel(Scene scene, SceneObject car, WheelLook w)
+    {
+        var visual = scene.CreateObject("Wheel" + w.Location + "Mesh", car);
+        visual.Transform.LocalPosition = w.Centre;
+        MeshRenderer.Add(visual, w.Mesh, w.Materials[0]).Materials = w.Materials;
+        return visual;
     }
 
     /// <summary>

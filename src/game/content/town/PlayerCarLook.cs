@@ -5,15 +5,16 @@ using StoredCars = Torqwerk.Screens.Cars;
 namespace Torqwerk.Content.Town;
 
 /// <summary>One of the four cars as it drives through town: the design the garage builds it from, under a short name.</summary>
-public sealed record PlayerCarLook(string Name, CarDesign Design)
+/// <param name="Title">The name a player reads, on the showroom's plates and dialogs.</param>
+public sealed record PlayerCarLook(string Name, string Title, CarDesign Design)
 {
     /// <summary>Named after the part of the stored car name each stands for, in stored order.</summary>
     public static readonly PlayerCarLook[] Cars =
     {
-        new("Classic", DesignOf(StoredCars.Classic)),
-        new("Mustang", DesignOf(StoredCars.Mustang)),
-        new("Hummer", DesignOf(StoredCars.Hummer)),
-        new("RolsRoyce", DesignOf(StoredCars.RolsRoyce)),
+        new("Classic", "Classic", DesignOf(StoredCars.Classic)),
+        new("Mustang", "Mustang", DesignOf(StoredCars.Mustang)),
+        new("Hummer", "Hummer", DesignOf(StoredCars.Hummer)),
+        new("RolsRoyce", "Rolls-Royce", DesignOf(StoredCars.RolsRoyce)),
     };
 
     public Vector4 Paint => Design.Paint;

@@ -13,6 +13,7 @@ public static class StreetLayer
 
     public static void Build(TownPlan plan)
     {
+        BuildGround(plan.Ground);
         BuildRoad(plan.Piece(RoadPiece));
         var paint = plan.Piece("Markings");
         foreach (var crossing in Crossings) AddZebra(paint, crossing);
@@ -21,15 +22,32 @@ public static class StreetLayer
     }
 
     /// <summary>
-    /// The whole floor out to beyond the wall, in tiles so its collider has no giant triangles; blocks stand
-    /// on it and the verge's grass is painted over it.
+    /// The floor the physics drives on, out to beyond the wall, in tiles so its collider has no giant triangles.
+    /// It is never drawn: the road, the blocks, the lot and the verge each draw their own part of it.
     /// </summary>
-    private static void BuildRoad(MeshBuilder road)
+    private static void BuildGround(MeshBuilder ground)
     {
         float half = WallHalf + WallThickness;
         for (float x = -half; x < half - 0.01f; x += RoadTile)
             for (float z = -half; z < half - 0.01f; z += RoadTile)
-                road.AddGroundRect(x, z, MathF.Min(x + RoadTile, half), MathF.Min(z + RoadTile, half), 0f, TownPalette.Asphalt);
+                ground.AddGroundRect(x, z, MathF.Min(x + RoadTile, half), MathF.Min(z + RoadTile, half), 0f, TownPalette.Asphalt);
+    }
+
+    /// <summary>
+    /// The asphalt that shows: each street's strip from the ring road's outer edge to the other, the north-south ones
+    /// whole and the east-west ones between them, so no two strips lie on one another at a junction.
+    /// </summary>
+    private static void BuildRoad(MeshBuilder road)
+    {
+        float end = StreetLines[^1] + RoadHalfWidth;
+        foreach (float line in StreetLines)
+            road.AddGroundRect(line - RoadHalfWidth, -end, line + RoadHalfWidth, end, 0f, TownPalette.Asphalt);
+        for (int i = 0; i + 1 < StreetLines.Length; i++)
+        {
+            float from = StreetLines[i] + RoadHalfWidth, to = StreetLines[i + 1] - RoadHalfWidth;
+            foreach (float line in StreetLines)
+                road.AddGroundRect(from, line - RoadHalfWidth, to, line + RoadHalfWidth, 0f, TownPalette.Asphalt);
+        }
     }
 
     /// <summary>White bars along the traffic, a bar and a gap across the road.</summary>
@@ -72,7 +90,6 @@ public static class StreetLayer
         island.AddArc(centre, 0f, RoundaboutIsland - 0.2f, 0f, 360f, 20, KerbHeight + 0.005f, TownPalette.Grass);
         island.AddBox(centre + new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 2.1f, 0.8f), TownPalette.Kerb);
         island.AddBall(centre + new Vector3(0f, 2.9f, 0f), new Vector3(0.9f, 1.1f, 0.9f), TownPalette.Leaves);
-        float half = RoundaboutIsland * 0.7f;
-        plan.AddSolid(GroundRect.Around(Roundabout.X, Roundabout.Y, half, half), 0f, 2.4f);
+        plan.AddRoundSolid(Roundabout, 0f, RoundaboutIsland, 2.4f);
     }
 }

@@ -21,6 +21,7 @@ public static class TownPalette
     public static readonly Vector4 Rust = Rgb(0.48f, 0.28f, 0.16f);
     public static readonly Vector4 Trunk = Rgb(0.38f, 0.26f, 0.16f);
     public static readonly Vector4 Leaves = Rgb(0.22f, 0.45f, 0.2f);
+    public static readonly Vector4 Bin = Rgb(0.18f, 0.34f, 0.24f);
     public static readonly Vector4 Wood = Rgb(0.55f, 0.38f, 0.22f);
     public static readonly Vector4 LampHead = Rgb(1f, 0.93f, 0.7f);
     public static readonly Vector4 Wall = Rgb(0.6f, 0.36f, 0.28f);

@@ -104,7 +104,7 @@ public sealed class GarageLevelScene
         Ui.cashEarned.AddComponent<TextLabel>();
         Ui.Next = Hud("Next", false);
 
-        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), new LevelSetContext(place => scene.CreateObject(place + "Objective"), managerObject, null, carIndex));
+        var sets = LevelSetBuilder.Build(scene, LevelTable.LoadForTown(), new LevelSetContext(place => scene.CreateObject(place + "Objective"), managerObject, carIndex));
         var name = Cars.All[carIndex].Name;
         Garage = GarageLevel.Build(scene, simpleCar ? SimpleCarBlueprint.Create(name) : GamePlayScene.DesignedCar(name));
         GarageLevel.OpenOnGarageJobs(Garage, sets);

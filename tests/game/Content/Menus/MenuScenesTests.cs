@@ -129,7 +129,7 @@ public class MenuScenesTests
         int first = GameScenes.StartLevel(driver.Context, car, level);
 
         driver.Context.Log.Flush();
-        Assert.Equal(known ? SceneNames.Order.Count - 1 : 0, first);
+        Assert.Equal(known ? SceneNames.Order.ToList().IndexOf(SceneNames.GamePlay) : 0, first);
         Assert.Equal(!known, log.Contains("There is no level"));
         Assert.Equal(name, driver.Context.Settings.GetString("SelectedCarName"));
         Assert.Equal(index, driver.Context.Settings.GetInt("SelectedCarNo"));

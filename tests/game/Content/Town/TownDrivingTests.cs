@@ -9,16 +9,7 @@ public class TownDrivingTests
 {
     private const int Fps = 60;
 
-    private static (HeadlessDriver Driver, TownDriving Town) Load(bool walkers = false)
-    {
-        var driver = new HeadlessDriver();
-        driver.Context.ExceptionReported += (e, where) => throw new Xunit.Sdk.XunitException($"{where}: {e}");
-        TownDriving town = null!;
-        driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => town = TownDrivingScene.Build(s, walkers));
-        driver.Host.Start();
-        driver.Step();
-        return (driver, town);
-    }
+    private static (HeadlessDriver Driver, TownDriving Town) Load(bool walkers = false) => TownTestScene.Load(walkers);
 
     public static TheoryData<string> Places => new() { "PartsStore", "PetrolStation", "Showroom", "Junkyard", "TestLot" };
 
@@ -43,7 +34,7 @@ public class TownDrivingTests
 
     [Theory]
     [MemberData(nameof(Headings))]
-    public void At_full_speed_in_any_direction_the_car_stays_inside_the_wall(float yaw)
+    public void At_full_speed_in_any_direction_the_car_stays_inside_the_barrier_and_its_camera_inside_the_wall(float yaw)
     {
         var (driver, town) = Load();
         var car = town.Car;
@@ -54,13 +45,22 @@ public class TownDrivingTests
         car.Body!.LinearVelocity = heading * (car.TopSpeed / 3.6f);
         car.ScreenThrottle = 1f;
 
-        float limit = TownLayout.WallHalf - TownLayout.WallThickness * 0.5f;
+        float barrier = TownLayout.TownHalf, wall = TownLayout.WallHalf - TownLayout.WallThickness * 0.5f;
+        var camera = town.Rig.Transform;
+        var physics = Torqwerk.Platform.Physics.PhysicsWorld.Of(driver.Scene);
         for (int frame = 0; frame < Fps * 6; frame++)
         {
             driver.Step();
             var p = car.Transform.Position;
-            Assert.True(MathF.Abs(p.X) < limit && MathF.Abs(p.Z) < limit && p.Y > -1f, $"the car got out at {p} (frame {frame})");
+            Assert.True(MathF.Abs(p.X) < barrier && MathF.Abs(p.Z) < barrier && p.Y > -1f, $"the car got past the barrier at {p} (frame {frame})");
+            var c = camera.Position;
+            Assert.True(MathF.Abs(c.X) < wall && MathF.Abs(c.Z) < wall, $"the camera got behind the wall at {c} (frame {frame})");
         }
+
+        // A camera's ray out of town meets the barrier or the wall: a camera pulled in front of what it hits stays inside.
+        var from = car.Transform.Position + Vector3.UnitY;
+        Assert.True(physics.Raycast(new Torqwerk.Platform.Physics.Ray(from, heading), 100f, out var hit), "a ray out of town hit nothing");
+        Assert.True(MathF.Max(MathF.Abs(hit.Point.X), MathF.Abs(hit.Point.Z)) < TownLayout.WallHalf + TownLayout.WallThickness, $"the ray left town at {hit.Point}");
     }
 
     [Fact]
@@ -80,12 +80,12 @@ public class TownDrivingTests
         int metres = (int)MathF.Round(Vector3.Distance(town.Car.Transform.Position, goal) / 10f) * 10;
         Assert.Equal($"{metres} m", town.Hud.Pointer.Distance!.Text);
 
-        // Turned round, the goal is behind: the arrow goes to the rim.
+        // Turned round, the goal is behind: the arrow goes to the side rim, halfway up (clear of the speedometer).
         town.Car.Teleport(town.Car.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
         driver.Step(2 * Fps);
         var behind = arrow.GetComponent<Torqwerk.Platform.UI.UIRect>()!.AnchoredPosition;
-        float half = 960f - town.Hud.Pointer.Margin, halfY = 540f - town.Hud.Pointer.Margin;
-        Assert.True(MathF.Abs(MathF.Abs(behind.X) - half) < 1f || MathF.Abs(MathF.Abs(behind.Y) - halfY) < 1f, $"behind, yet at {behind}");
+        float half = 960f - town.Hud.Pointer.Margin - town.Hud.Pointer.Reach.X;
+        Assert.True(MathF.Abs(MathF.Abs(behind.X) - half) < 1f && MathF.Abs(behind.Y) < 1f, $"behind, yet at {behind}");
     }
 
     [Fact]

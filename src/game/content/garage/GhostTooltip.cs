@@ -1,0 +1,38 @@
+using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.UI;
+
+namespace Torqwerk.Content.Garage;
+
+/// <summary>
+/// Names the ghost under the pointer, "Fit Grill (Body)", where the part tooltip names a fitted part; without one, the
+/// part chosen by keys or buttons and the key that fits it.
+/// </summary>
+public sealed class GhostTooltip : Component
+{
+    public Torqwerk.Workshop? Workshop;
+    public SceneObject? Box;
+    public TextLabel? Text;
+    private CarPart? shown;
+    private bool shownChosen;
+
+    public static GhostTooltip Build(Scene scene, SceneObject canvas, Torqwerk.Workshop workshop)
+    {
+        // On the canvas, not on the box it hides; in the part tooltip's place, as the pointer is on a ghost or on a part, never both.
+        var tooltip = canvas.AddComponent<GhostTooltip>();
+        tooltip.Workshop = workshop;
+        (tooltip.Box, tooltip.Text) = PartTooltip.Panel(scene, canvas, "GhostTooltip");
+        return tooltip;
+    }
+
+    protected override void LateUpdate()
+    {
+        var part = Workshop?.HoveredGhost;
+        bool chosen = part == null && Workshop?.Chosen != null;
+        if (chosen) part = Workshop!.Chosen;
+        if (part == shown && chosen == shownChosen) return;
+        shown = part;
+        shownChosen = chosen;
+        Box?.SetActive(part != null);
+        if (part != null && Text != null) Text.Text = Torqwerk.Workshop.Describe(part) + (chosen ? ": press F" : "");
+    }
+}
