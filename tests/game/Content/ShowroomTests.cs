@@ -37,6 +37,20 @@ public class ShowroomTests
         driver.Step(2);
     }
 
+    [Fact]
+    public void The_name_plates_lie_under_the_mission_dialog_as_the_cars_they_name_do()
+    {
+        driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        new Player(driver).ChoosesCar(Cars.All[0].Number - 1, Cars.All[0].Name).ChoosesStage(4, unlocked: 4)
+            .Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+        Press("skipStory", "the story's skip button");
+        driver.StepUntil(() => driver.Scene.Find("MissionPanel") is { ActiveInHierarchy: true } && driver.Scene.Find("MustangPlate") is { ActiveInHierarchy: true },
+            10 * Fps, "the mission dialog over the showroom");
+        var ui = UISystem.For(driver.Scene);
+        Assert.True(ui.IndexOf(driver.Scene.Find("MustangPlate")!) < ui.IndexOf(driver.Scene.Find("MissionPanel")!),
+            "a car's name plate is drawn over the mission dialog");
+    }
+
     private bool Won => ((MemoryAnalytics)driver.Context.Analytics).Events.Any(e => e.Text == AnalyticsTexts.LevelWon(Cars.All[0].Name, 4));
 
     [Fact]

@@ -39,19 +39,21 @@ public static class LevelSetBuilder
     {
         var sets = new LevelsHandler[table.Cars.Count];
         var voices = VoiceLines.For(scene.Context);
+        var cameras = new StoryCameras(scene, parent);
         for (int car = 0; car < table.Cars.Count; car++)
         {
             var data = table.Cars[car];
             var container = scene.CreateObject(data.Car + "Levels", parent);
             var levels = new SceneObject[data.Levels.Count];
             for (int i = 0; i < data.Levels.Count; i++)
-                levels[i] = BuildLevel(scene, container, car, data.Levels[i], context, car == context.VoicedCar ? voices : null);
+                levels[i] = BuildLevel(scene, container, car, data.Levels[i], context, car == context.VoicedCar ? voices : null, cameras);
             sets[car] = new LevelsHandler { levels = levels };
         }
         return sets;
     }
 
-    private static SceneObject BuildLevel(Scene scene, SceneObject container, int car, LevelData data, LevelSetContext context, VoiceLines? voices)
+    private static SceneObject BuildLevel(Scene scene, SceneObject container, int car, LevelData data, LevelSetContext context, VoiceLines? voices,
+        StoryCameras cameras)
     {
         var level = scene.CreateObject("Level" + data.Index.ToString(CultureInfo.InvariantCulture), container);
         var stats = level.AddComponent<LevelStats>();
@@ -68,7 +70,7 @@ public static class LevelSetBuilder
 
         var story = scene.CreateObject("Story", level);
         story.AddComponent<Canvas>().SortOrder = StoryCanvasOrder;
-        (stats.animScene, stats.scenesTime) = Pictures(scene, story, data.Story, "StoryScene");
+        (stats.animScene, stats.scenesTime) = Pictures(scene, story, data.Story, "StoryScene", cameras);
         // After the pictures, so that the text and the button are drawn over them.
         StoryTextAndSkip(scene, story, context.GameManager);
         story.SetActive(false);
@@ -104,16 +106,19 @@ public static class LevelSetBuilder
         skipLabel.GetComponent<TextLabel>()!.Color = new Vector4(0.1f, 0.1f, 0.1f, 1f);
     }
 
-    /// <summary>Hidden picture panels under a canvas object, with their durations.</summary>
-    private static (SceneObject[], float[]) Pictures(Scene scene, SceneObject canvas, IReadOnlyList<StoryShot> shots, string prefix)
+    /// <summary>Hidden picture panels under a canvas object, with their durations; their cameras shoot while the canvas is shown.</summary>
+    private static (SceneObject[], float[]) Pictures(Scene scene, SceneObject canvas, IReadOnlyList<StoryShot> shots, string prefix, StoryCameras cameras)
     {
         var panels = new SceneObject[shots.Count];
         var seconds = new float[shots.Count];
+        var used = new List<Camera>();
         for (int s = 0; s < shots.Count; s++)
         {
-            panels[s] = StoryPictures.Build(scene, canvas, shots[s].Picture, prefix + s.ToString(CultureInfo.InvariantCulture));
+            panels[s] = StoryPictures.Build(scene, canvas, shots[s].Picture, prefix + s.ToString(CultureInfo.InvariantCulture), cameras);
             seconds[s] = shots[s].Seconds;
+            if (cameras.For(shots[s].Picture) is { } camera && !used.Contains(camera)) used.Add(camera);
         }
+        if (used.Count > 0) canvas.AddComponent<StoryCameraSwitch>().cameras = used.ToArray();
         return (panels, seconds);
     }
 

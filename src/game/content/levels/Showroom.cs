@@ -31,7 +31,8 @@ public static class Showroom
         objective.AddComponent<ShowroomTapper>().view = camera;
 
         var plates = scene.CreateObject("ShowroomPlates", objective);
-        plates.AddComponent<Canvas>().SortOrder = NotYourCarDialog.CanvasOrder - 1;
+        // Labels of the world: under the HUD and its mission dialog, as the cars they name are.
+        plates.AddComponent<Canvas>().SortOrder = DrivingHud.CanvasOrder - 1;
         plates.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var placer = plates.AddComponent<ShowroomPlates>();
         placer.view = camera;

@@ -21,12 +21,14 @@ public static class DrivingHud
     public static readonly Vector2 MapSize = new(300f, 300f);
     /// <summary>The corner maps' distance from the window's edges.</summary>
     public const float MapMargin = 30f;
+    /// <summary>The HUD's canvas; the mission dialog lies on it, so labels of the world sort below it.</summary>
+    public const int CanvasOrder = 1;
 
     /// <summary>Builds the HUD; the maps show windows into <paramref name="plan"/>, the town's plan picture (blank without one).</summary>
     public static DrivingHudObjects Build(Scene scene, Camera chase, Transform car, RenderTarget? plan = null)
     {
         var canvasObject = scene.CreateObject("HUD");
-        canvasObject.AddComponent<Canvas>().SortOrder = 1;
+        canvasObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
         // The level's own hold on the driving keys, not the controls' that the rules hide.
         var view = canvasObject.AddComponent<DrivingView>();
         view.Keys = canvasObject.AddComponent<GameplayKeys>();
