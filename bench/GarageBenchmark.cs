@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Shapes;
@@ -15,12 +14,15 @@ namespace Torqwerk.Bench;
 
 /// <summary>
 /// The open garage with one car, the pointer resting on a part so it glows and is picked every frame: the
-/// headless frame cost and allocations, then (with a display) the rendered frame, its draw calls and triangles
+/// headless frame cost and allocations, then (with a display) the rendered frame beside a replay of its draw list,
+/// its draw calls, triangles and fragments
 /// in the whole-car view, and pictures of each of the four cars before, during and after the overhaul.
 /// </summary>
 public sealed class GarageBenchmark : IBenchmark
 {
-    private const int SetUpBudget = 10 * 60, SequenceBudget = 120 * 60, WindowFrames = 240;
+    private const int SetUpBudget = 10 * 60, SequenceBudget = 120 * 60, WindowRounds = 120;
+    /// <summary>The headless frame's target and the renderer's half millisecond to walk the scene and submit it.</summary>
+    private const double CpuTarget = 0.75;
     /// <summary>Each pixel shaded about once, with a third more for what overlaps (the car over the floor, the UI).</summary>
     private const double FragmentsPerPixelGoal = 1.3;
     private static readonly string[] Overhaul =
@@ -98,42 +100,32 @@ public sealed class GarageBenchmark : IBenchmark
             var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir, "--mute" });
             var context = new GameContext(new Log());
             context.Scenes.Register("GarageBench", Build(car));
-            context.Scenes.Register("Empty", s => s.CreateObject("Camera").AddComponent<Platform.Rendering.Camera>());
             var input = new ScriptedInput();
             using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, input)
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
-            double time = 0;
             int busiestDraws = 0, busiestTriangles = 0;
             string busiestView = "";
             var scene = context.Scenes.Current!;
-            using var fragments = new FragmentCounter();
-            ulong busiestFragments = 0;
-            double Frame(string? shot = null)
+            using var probe = new WindowProbe(window);
+            void Busiest()
             {
-                fragments.Begin();
-                long start = Stopwatch.GetTimestamp();
-                window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0, shot);
-                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                busiestFragments = Math.Max(busiestFragments, fragments.End());
                 if (window.Stats.DrawCalls > busiestDraws)
                 {
                     busiestDraws = window.Stats.DrawCalls;
                     busiestView = scene.FindComponent<CamControl>()?.camtype.ToString() ?? "";
                 }
                 busiestTriangles = Math.Max(busiestTriangles, window.Stats.Triangles);
-                return ms;
+            }
+            void Frame(string? shot = null)
+            {
+                probe.Frame(shot);
+                Busiest();
             }
             bool Until(Func<bool> done, int budget)
             {
                 for (int i = 0; i < budget; i++) { if (done()) return true; Frame(); }
                 return done();
-            }
-            double Mean(int frames)
-            {
-                double total = 0;
-                for (int i = 0; i < frames; i++) total += Frame();
-                return total / frames;
             }
             Until(() => Core(scene).ConstructionModeInitialized, SetUpBudget);
             for (int i = 0; i < 180; i++) Frame();
@@ -142,8 +134,13 @@ public sealed class GarageBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) Frame();
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            double ms = Mean(WindowFrames);
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WindowFrames;
+            for (int i = 0; i < WindowRounds; i++)
+            {
+                probe.Round();
+                Busiest();
+            }
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (2.0 * WindowRounds);
+            probe.PrintFragmentsByPiece($"Garage {name}, whole-car view", 1280 * 720);
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
             Frame(Path.Combine(shots, $"garage-{name}-wreck.png"));
 
@@ -153,6 +150,7 @@ public sealed class GarageBenchmark : IBenchmark
             {
                 orbit.camtype = view;
                 for (int i = 0; i < 60; i++) Frame();
+                probe.PrintFragmentsByPiece($"Garage {name}, {view} view", 1280 * 720);
             }
             orbit.camtype = CamControl.CamType.BodyCam;
 
@@ -169,22 +167,16 @@ public sealed class GarageBenchmark : IBenchmark
             for (int i = 0; i < 240; i++) Frame();
             Frame(Path.Combine(shots, $"garage-{name}-rebuilt.png"));
 
-            // The same window with an empty scene: what a frame costs before anything is drawn.
-            context.Scenes.LoadScene("Empty");
-            for (int i = 0; i < 30; i++) Frame();
-            double bare = Mean(WindowFrames);
-
-            var rows = new List<BenchResult>
+            var rows = new List<BenchResult>(probe.Rows($"Garage {name} whole-car view", CpuTarget))
             {
-                new BenchResult($"Garage {name} rendered frame (Xvfb), whole-car view", ms, "ms/frame", Baseline: bare),
                 new BenchResult($"Garage {name} rendered allocations", perFrame, "B/frame", 0),
                 new BenchResult($"Garage {name} draw calls, whole-car view", drawCalls, "per frame", 250),
                 new BenchResult($"Garage {name} triangles, whole-car view", triangles, "per frame", 150_000),
                 new BenchResult($"Garage {name} draw calls, busiest frame ({busiestView} view)", busiestDraws, "per frame", 250),
                 new BenchResult($"Garage {name} triangles, busiest frame", busiestTriangles, "per frame", 150_000),
             };
-            if (fragments.Available)
-                rows.Add(new BenchResult($"Garage {name} fragments per screen pixel, busiest frame", busiestFragments / (1280.0 * 720.0), "per pixel", FragmentsPerPixelGoal));
+            if (probe.CountsFragments)
+                rows.Add(new BenchResult($"Garage {name} fragments per screen pixel, busiest frame", probe.BusiestFragments / (1280.0 * 720.0), "per pixel", FragmentsPerPixelGoal));
             return rows;
         }
         finally

@@ -9,6 +9,9 @@ using Torqwerk.Bench;
 // its own rows only, and each reports the peak memory of its own run.
 const string childFlag = "--child";
 
+// Before anything else loads: the bare window's start-up is the baseline of the program's own.
+if (args.Length == 1 && args[0] == WindowStartupBenchmark.BareFlag) return WindowStartupBenchmark.RunBareWindow();
+
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false }
                 && t.GetConstructor(Type.EmptyTypes) != null)

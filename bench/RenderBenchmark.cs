@@ -60,17 +60,13 @@ public sealed class RenderBenchmark : IBenchmark
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
             int widgets = window.WidgetsDrawn;
 
-            // Our own CPU work (game frame, scene walk, culling, uniforms): a view where everything is culled and no
-            // UI is shown, against an empty Raylib frame.
-            var scene = context.Scenes.Current!;
-            scene.Find("Canvas")!.SetActive(false);
-            var camera = scene.Find("Main Camera")!.Transform;
-            camera.LookAt(camera.Position - new Vector3(0f, 0f, 10f));
-            double culledMs = double.MaxValue, emptyMs = double.MaxValue;
-            for (int round = 0; round < Rounds; round++)
+            // Our own CPU work: the frame's main-thread CPU time less that of a replay of its draw list, whose driver
+            // work on this thread is the same (the bare loop's text and batching differ, so it is no baseline for this).
+            BenchResult cpu;
+            using (var probe = new WindowProbe(window))
             {
-                culledMs = Math.Min(culledMs, Measure(() => window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0)).Ms);
-                emptyMs = Math.Min(emptyMs, Measure(Bare.Empty).Ms);
+                for (int i = 0; i < Frames; i++) probe.Round();
+                cpu = probe.CpuRow("Render", 0.5);
             }
 
             // The game's own main menu, as the player first sees it.
@@ -83,7 +79,7 @@ public sealed class RenderBenchmark : IBenchmark
             rows.Add(new BenchResult("Main menu widgets drawn", window.WidgetsDrawn, "per frame"));
 
             rows.Add(new BenchResult("Render 250 meshes + 40 widgets frame", ours.Ms, "ms/frame", bareMs * 1.1, bareMs));
-            rows.Add(new BenchResult("Render our CPU time to prepare a frame", culledMs - emptyMs, "ms/frame", 0.5));
+            rows.Add(cpu);
             rows.Add(new BenchResult("Render allocations", ours.Bytes, "B/frame", 0));
             rows.Add(new BenchResult("Render draw calls", drawCalls, "per frame", 250));
             rows.Add(new BenchResult("Render triangles", triangles, "per frame", 150_000));
@@ -187,13 +183,6 @@ public sealed class RenderBenchmark : IBenchmark
                 Raylib.DrawRectangle(x, y, 240, 47, panel);
                 fonts.Draw(Text, x + 40, y + 12, 20, Color.White);
             }
-            Raylib.EndDrawing();
-        }
-
-        public static void Empty()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
         }
 

@@ -62,8 +62,10 @@ public sealed class StartupBenchmark : IBenchmark
         string here = AppContext.BaseDirectory; // bench/bin/<configuration>/<framework>/
         string framework = Path.GetFileName(Path.TrimEndingDirectorySeparator(here));
         string configuration = Path.GetFileName(Path.GetFullPath(Path.Combine(here, "..")));
-        string root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", ".."));
-        string path = Path.Combine(root, "src", "desktop", "bin", configuration, framework, "torqwerk.dll");
+        string path = Path.Combine(RepositoryRoot(), "src", "desktop", "bin", configuration, framework, "torqwerk.dll");
         return File.Exists(path) ? path : throw new FileNotFoundException("Build the program first", path);
     }
+
+    /// <summary>The repository this benchmark was built in.</summary>
+    internal static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", ".."));
 }

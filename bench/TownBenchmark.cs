@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Torqwerk.Content.Town;
 using Torqwerk.Desktop;
@@ -12,13 +11,15 @@ namespace Torqwerk.Bench;
 /// <summary>
 /// The town of the driving levels with the player's car rolling down a street and its 30 walkers: the headless
 /// frame (update and physics) and, when there is a display, the window's frame from the chase camera with its
-/// draw calls and triangles, next to the window's bare loop (an empty scene).
+/// draw calls, triangles and fragments, next to a replay of each frame's draw list in the same run.
 /// </summary>
 public sealed class TownBenchmark : IBenchmark
 {
     public string Name => "Town";
     /// <summary>Half of what the busiest chase-camera frame shaded before the road and the maps were trimmed.</summary>
     private const double FragmentGoal = 1.6;
+    /// <summary>The headless frame's target and the renderer's half millisecond to walk the scene and submit it.</summary>
+    private const double CpuTarget = 1.5;
 
     public IEnumerable<BenchResult> Run()
     {
@@ -59,59 +60,35 @@ public sealed class TownBenchmark : IBenchmark
             var (options, _) = Desktop.CommandLine.Parse(new[] { "--size", "1280x720", "--data-dir", dir, "--mute" });
             var context = new GameContext(new Log());
             context.Scenes.Register(TownDrivingScene.SceneName, s => Cruise(TownDrivingScene.Build(s)));
-            context.Scenes.Register("Empty", s => s.CreateObject("Camera").AddComponent<Torqwerk.Platform.Rendering.Camera>());
             using var window = GameWindow.Open(options!, DataFolder.Resolve(dir), context, new ScriptedInput())
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
-            double time = 0;
-            using var fragments = new FragmentCounter();
-            ulong lastFragments = 0;
-            double Frame()
-            {
-                fragments.Begin();
-                var start = Stopwatch.GetTimestamp();
-                window.RunFrame(1.0 / 60.0, time += 1.0 / 60.0);
-                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                lastFragments = fragments.End();
-                return ms;
-            }
+            using var probe = new WindowProbe(window);
 
             // As headless: the physics settles once in the first second (a one-off allocation), then the steady state.
-            for (int i = 0; i < 120; i++) Frame();
+            for (int i = 0; i < 120; i++) probe.Frame();
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            double ms = 0;
             int maxDraws = 0, maxTriangles = 0, walkersAtMost = 0;
-            double fragmentSum = 0, fragmentMost = 0;
-            // Longer than the renderer keeps an unseen upload (600 frames), so re-uploading what was out of view shows here.
-            const int frames = 720;
-            for (int i = 0; i < frames; i++)
+            // Longer than the renderer keeps an unseen upload (600 frames), so re-uploading what was out of view shows
+            // here. Each round runs two game frames (one recorded for the replay).
+            const int rounds = 360;
+            for (int i = 0; i < rounds; i++)
             {
-                ms += Frame();
-                fragmentSum += lastFragments;
-                fragmentMost = Math.Max(fragmentMost, lastFragments);
+                probe.Round();
                 if (window.Stats.DrawCalls > maxDraws) walkersAtMost = window.Stats.SkinnedRenderers;
                 maxDraws = Math.Max(maxDraws, window.Stats.DrawCalls);
                 maxTriangles = Math.Max(maxTriangles, window.Stats.Triangles);
             }
-            double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+            double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (2.0 * rounds);
+            probe.PrintFragmentsByPiece("Town, chase camera at the end of the drive", 1280 * 720);
 
             // A fresh player's car: the classic as the wreck, one draw per sub-mesh of its body and wheels.
             int carDraws = context.Scenes.Current!.Find("PlayerCar")!.GetComponentsInChildren<Torqwerk.Platform.Rendering.MeshRenderer>()
                 .Sum(r => r.Mesh!.SubMeshCount);
 
-            context.Scenes.LoadScene("Empty");
-            for (int i = 0; i < 30; i++) Frame();
-            double bare = 0, bareFragments = 0;
-            for (int i = 0; i < frames; i++)
+            var rows = new List<BenchResult>(probe.Rows("Town window", CpuTarget))
             {
-                bare += Frame();
-                bareFragments += lastFragments;
-            }
-
-            var rows = new List<BenchResult>
-            {
-                new BenchResult("Town window frame from the chase camera", ms / frames, "ms/frame", Baseline: bare / frames),
                 new BenchResult("Town window allocations", allocated, "B/frame", 0),
                 new BenchResult("Town draw calls (most in a frame)", maxDraws, "per frame", 250),
                 new BenchResult("Town triangles (most in a frame)", maxTriangles, "per frame", 150_000),
@@ -119,11 +96,8 @@ public sealed class TownBenchmark : IBenchmark
                 new BenchResult("Town walkers drawn in that frame", walkersAtMost, "draws"),
                 new BenchResult("Town player car draws (classic wreck)", carDraws, "draws"),
             };
-            if (fragments.Available)
-            {
-                rows.Add(new BenchResult("Town fragments shaded, mean frame", fragmentSum / frames / 1e6, "M/frame", Baseline: bareFragments / frames / 1e6));
-                rows.Add(new BenchResult("Town fragments shaded, busiest frame", fragmentMost / 1e6, "M/frame", FragmentGoal));
-            }
+            if (probe.CountsFragments)
+                rows.Add(new BenchResult("Town fragments shaded, busiest frame", probe.BusiestFragments / 1e6, "M/frame", FragmentGoal));
             return rows;
         }
         finally

@@ -145,12 +145,29 @@ internal sealed class GameWindow : IDisposable
         else if (options.WindowMode != chosenMode) modes.Apply(options.WindowMode);
         chosenMode = options.WindowMode;
         RememberWindow();
+        Draw(w, h, delta, screenshotPath, null);
+        awake.Tick(realTime);
+        Frames++;
+    }
 
+    /// <summary>
+    /// The bench's least frame: no game frame, the 3D views drawn by <paramref name="views"/> (a replay of a recorded
+    /// draw list), the rest (UI, notices, pointer) as <see cref="RunFrame"/> draws it.
+    /// </summary>
+    internal void DrawReplayed(Action views) => Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1.0 / 60.0, null, views);
+
+    /// <summary>Sees the scene renderer's draw list as it is submitted; null in the game.</summary>
+    internal IDrawRecorder? Recorder { get => renderer.Recorder; set => renderer.Recorder = value; }
+
+    private void Draw(int w, int h, double delta, string? screenshotPath, Action? views)
+    {
+        var input = Context.Input;
         Raylib.BeginDrawing();
         var scene = Context.Scenes.Current;
         if (scene != null)
         {
-            renderer.Render(scene, w, h);
+            if (views != null) views();
+            else renderer.Render(scene, w, h);
             ui.Draw(scene, w, h);
         }
         else Raylib.ClearBackground(Color.Black);
@@ -162,10 +179,8 @@ internal sealed class GameWindow : IDisposable
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
         if (f12) Screenshot.RemoveRaylibCopies(folder);
-
-        textures.EndFrame();
-        awake.Tick(realTime);
-        Frames++;
+        // A replay does not count towards freeing: the textures its list draws must stay.
+        if (views == null) textures.EndFrame();
     }
 
     private void SaveScreenshot(string path)

@@ -137,8 +137,20 @@ internal sealed class GpuMeshes
         }
         tris.ToArray().AsSpan().CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);
+        DropCpuCopy(ref m);
         into.Add(m);
         return i;
+    }
+
+    // Once uploaded, drawing reads the GPU buffers and our mesh keeps the source, so Raylib's copy of the vertices
+    // would be a third one. The indices stay: Raylib draws indexed only while the mesh has them.
+    private static unsafe void DropCpuCopy(ref Mesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib.MemFree(m.TexCoords2); m.TexCoords2 = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
     }
 
     private static ushort Map(int v, int[] remap, List<int> used)

@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private int outlinedCount;
     private readonly PMaterial outlineMaterial = new(Vector4.One, name: "Outline") { Unlit = true };
     private readonly Comparison<Transparent> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private float outlinePush;
 
     public SceneRenderer(LitShader shader, GpuTextures textures)
     {
@@ -53,6 +54,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuTextures Textures { get; }
     public RenderStats Stats { get; } = new();
+    /// <summary>Sees the frame's draw list as it is submitted (the bench replays it); null in the game.</summary>
+    public IDrawRecorder? Recorder { get; set; }
 
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
@@ -82,9 +85,10 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Cameras++;
         int x, y, w, h, fbWidth, fbHeight;
         var target = cam.TargetTexture;
+        RenderTexture2D? gpuTarget = target != null ? Textures.Get(target) : null;
         if (target != null)
         {
-            Raylib.BeginTextureMode(Textures.Get(target));
+            Raylib.BeginTextureMode(gpuTarget!.Value);
             x = 0; y = 0; w = fbWidth = target.Width; h = fbHeight = target.Height;
         }
         else
@@ -96,8 +100,9 @@ internal sealed class SceneRenderer : IDisposable
             h = Math.Max(1, (int)MathF.Round(cam.Viewport.W * screenHeight));
         }
 
+        var clearColor = GpuMeshes.ToColor(cam.ClearColor);
         Raylib.BeginScissorMode(x, y, w, h);
-        if (cam.ClearDepthOnly) DepthClear.Run(); else Raylib.ClearBackground(GpuMeshes.ToColor(cam.ClearColor));
+        if (cam.ClearDepthOnly) DepthClear.Run(); else Raylib.ClearBackground(clearColor);
         Raylib.EndScissorMode();
 
         var t = cam.Transform;
@@ -109,9 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(x, fbHeight - y - h, w, h);
         Raylib.BeginMode3D(rlCamera);
         // Raylib sizes the projection from the whole framebuffer with fixed clip planes; use the camera's own.
-        Rlgl.SetMatrixProjection(cam.Orthographic
+        var projection = cam.Orthographic
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far)
-            : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far));
+            : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
 
         var view = Matrix4x4.CreateLookToLeftHanded(pos, forward, up);
         var proj = cam.Orthographic
@@ -119,18 +125,20 @@ internal sealed class SceneRenderer : IDisposable
             : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(cam.FieldOfView * MathF.PI / 180f, aspect, near, far);
         var frustum = Frustum.From(view * proj);
 
-        SetSceneUniforms(scene, registry, pos);
+        SetSceneUniforms(scene, registry, pos,
+            new ViewRecord(gpuTarget, x, y, w, h, fbWidth, fbHeight, cam.ClearDepthOnly, clearColor, rlCamera, projection, default, default, default, default, default, default));
         DrawOpaqueAndCollect(registry, cam, frustum, pos);
         DrawOutlines();
         DrawShadows(scene, registry, cam, frustum);
         DrawTransparent();
+        Recorder?.State(DrawState.EndView);
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
         if (target != null) Raylib.EndTextureMode();
     }
 
-    private void SetSceneUniforms(Scene scene, RenderRegistry registry, Vector3 cameraPosition)
+    private void SetSceneUniforms(Scene scene, RenderRegistry registry, Vector3 cameraPosition, in ViewRecord view)
     {
         var settings = RenderSettings.For(scene);
         var light = registry.MainLight;
@@ -142,6 +150,11 @@ internal sealed class SceneRenderer : IDisposable
         skinnedShader?.SetScene(dir, lightColor, Rgb(settings.AmbientSky), Rgb(settings.AmbientGround), Handedness.ToRaylib(cameraPosition), fog, range);
         shader.ForgetSurface();
         skinnedShader?.ForgetSurface();
+        Recorder?.View(view with
+        {
+            LightDirection = dir, LightColor = lightColor, AmbientSky = Rgb(settings.AmbientSky), AmbientGround = Rgb(settings.AmbientGround),
+            Fog = fog, FogRange = range,
+        });
     }
 
     private void DrawOpaqueAndCollect(RenderRegistry registry, PCamera cam, in Frustum frustum, Vector3 cameraPosition)
@@ -203,6 +216,7 @@ internal sealed class SceneRenderer : IDisposable
         if (outlinedCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
+        Recorder?.State(DrawState.CullFronts);
         for (int i = 0; i < outlinedCount; i++)
         {
             var r = outlined[i];
@@ -211,6 +225,7 @@ internal sealed class SceneRenderer : IDisposable
             float push = scale > 1e-6f ? r.OutlineWidth / scale : 0f;
             shader.SetOutline(push);
             skinnedShader?.SetOutline(push);
+            outlinePush = push;
             outlineMaterial.Color = r.OutlineColor with { W = 1f };
             var entry = meshes.Get(r.Mesh!);
             var model = Handedness.ModelToRaylib(m);
@@ -221,6 +236,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         shader.SetOutline(0f);
         skinnedShader?.SetOutline(0f);
+        outlinePush = 0f;
+        Recorder?.State(DrawState.CullBacks);
     }
 
     private void AddTransparent(MeshRenderer r, int subMesh, float distance)
@@ -234,6 +251,7 @@ internal sealed class SceneRenderer : IDisposable
         if (transparentCount == 0) return;
         transparent.AsSpan(0, transparentCount).Sort(farFirst);
         Rlgl.DisableDepthMask();
+        Recorder?.State(DrawState.DepthWriteOff);
         for (int i = 0; i < transparentCount; i++)
         {
             var item = transparent[i];
@@ -243,6 +261,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Recorder?.State(DrawState.DepthWriteOn);
     }
 
     // A soft dark blob on the shadow plane under each flagged renderer, fading as it rises; all in one draw.
@@ -267,32 +286,36 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
+        Recorder?.State(DrawState.DepthWriteOff);
         shadowMaterial.Color = new Vector4(0f, 0f, 0f, settings.ShadowStrength);
         var batch = shadows.Flush();
-        Raylib.DrawMesh(batch, Prepare(shadowMaterial, null), Matrix4x4.Identity);
-        Stats.DrawCalls++;
-        Stats.Triangles += batch.TriangleCount;
+        Submit(batch, Prepare(shadowMaterial, null, out _), shadowMaterial, null, null, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Recorder?.State(DrawState.DepthWriteOn);
     }
 
     private unsafe void Draw(GpuMeshes.Entry entry, int subMesh, PMaterial mat, in Matrix4x4 model, MeshRenderer? renderer)
     {
         var pieces = entry.Parts[subMesh];
         if (pieces.Length == 0) return;
-        var m = Prepare(mat, renderer);
-        for (int i = 0; i < pieces.Length; i++)
-        {
-            Raylib.DrawMesh(pieces[i], m, model);
-            Stats.DrawCalls++;
-            Stats.Triangles += pieces[i].TriangleCount;
-        }
+        var m = Prepare(mat, renderer, out bool skinned);
+        var bones = skinned ? ((SkinnedMeshRenderer)renderer!).BoneMatrices : null;
+        for (int i = 0; i < pieces.Length; i++) Submit(pieces[i], m, mat, renderer, bones, model);
+    }
+
+    private unsafe void Submit(in Raylib_cs.Mesh mesh, in Raylib_cs.Material m, PMaterial mat, MeshRenderer? renderer, Matrix4x4[]? bones, in Matrix4x4 model)
+    {
+        Raylib.DrawMesh(mesh, m, model);
+        Stats.DrawCalls++;
+        Stats.Triangles += mesh.TriangleCount;
+        Recorder?.Draw(new DrawRecord(mesh, bones != null, m.Maps[0].Color, m.Maps[0].Texture, Rgb(mat.EmissionColor), mat.Unlit, outlinePush, bones, model, renderer));
     }
 
     // The Raylib material for a surface, its uniforms set: a skinned renderer's also carries its bones.
-    private unsafe Raylib_cs.Material Prepare(PMaterial mat, MeshRenderer? renderer)
+    private unsafe Raylib_cs.Material Prepare(PMaterial mat, MeshRenderer? renderer, out bool skin)
     {
-        bool skin = skinnedShader != null && renderer is SkinnedMeshRenderer { CanSkin: true };
+        skin = skinnedShader != null && renderer is SkinnedMeshRenderer { CanSkin: true };
         var s = skin ? skinnedShader! : shader;
         ref var m = ref skin ? ref skinnedMaterial : ref material;
         m.Maps[0].Color = GpuMeshes.ToColor(mat.Color);
