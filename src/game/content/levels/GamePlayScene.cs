@@ -93,7 +93,11 @@ public static class GamePlayScene
     /// <summary>The mission dialog: the typed mission (with its typing tick), the spoken instruction and the button that starts the level.</summary>
     private static (SceneObject Dialog, TextLabel Typed) MissionDialog(Scene scene, SceneObject canvas, SceneObject manager)
     {
-        var dialog = scene.CreateObject("missionInstructionBox", canvas);
+        // On a canvas of its own over the garage's, so its backdrop covers the garage's panels and nothing behind it
+        // can be pressed before GO!
+        var layer = scene.CreateObject("missionCanvas", canvas);
+        layer.AddComponent<Canvas>().SortOrder = InLevelUi.LevelDialogOrder;
+        var dialog = scene.CreateObject("missionInstructionBox", layer);
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
         var voice = dialog.AddComponent<AudioSource>();

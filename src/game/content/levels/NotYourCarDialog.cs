@@ -11,16 +11,13 @@ namespace Torqwerk.Content.Levels;
 /// </summary>
 public static class NotYourCarDialog
 {
-    /// <summary>Over the driving HUD, under the pause and end-of-level dialogs.</summary>
-    public const int CanvasOrder = InLevelUi.CanvasOrder - 1;
-
     public static string Text(string carTitle) => $"This {carTitle} is not your car.\nFind your own car in the showroom and tap it.";
 
     /// <summary>A hidden dialog for the car <paramref name="carTitle"/>, named "notEnoughCashDialog" and the car's name.</summary>
     public static SceneObject Build(Scene scene, SceneObject parent, string carName, string carTitle)
     {
         var dialog = scene.CreateObject("notEnoughCashDialog" + carName, parent);
-        dialog.AddComponent<Canvas>().SortOrder = CanvasOrder;
+        dialog.AddComponent<Canvas>().SortOrder = InLevelUi.LevelDialogOrder;
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
         var backdrop = scene.CreateObject("NotYourCarBackdrop", dialog);
         backdrop.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);

@@ -14,7 +14,9 @@ namespace Torqwerk.Content.Menus;
 /// </summary>
 public static class InLevelUi
 {
-    public const int CanvasOrder = Garage.GarageUi.CanvasOrder + 1;
+    /// <summary>The level's own dialogs (the mission, a wrong car): over the HUD and the garage, under pause and the end of the level.</summary>
+    public const int LevelDialogOrder = Garage.GarageUi.CanvasOrder + 1;
+    public const int CanvasOrder = LevelDialogOrder + 1;
     private static readonly Vector2 DialogSize = new(900f, 620f);
     private const float CashWidth = 330f;
     /// <summary>The win dialog is taller: it also says what was earned and, after a car's last level, what that unlocked.</summary>

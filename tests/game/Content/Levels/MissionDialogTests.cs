@@ -1,0 +1,28 @@
+using System.Numerics;
+using Torqwerk.Content.Levels;
+using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Scripting;
+using Torqwerk.Screens;
+
+namespace Torqwerk.Game.Tests.Content.Levels;
+
+[Collection(GameplayInstances.Name)]
+public class MissionDialogTests
+{
+    [Fact]
+    public void The_mission_dialog_covers_the_garage_so_its_buttons_wait_for_GO()
+    {
+        var driver = new HeadlessDriver();
+        driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        new Player(driver).ChoosesCar(0, Cars.All[0].Name).ChoosesStage(3, unlocked: 3)
+            .Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+        driver.StepUntil(() => driver.Scene.Find("skipStory") is { ActiveInHierarchy: true }, 10 * 60, "the story");
+        driver.Scene.Find("skipStory")!.GetComponent<Torqwerk.Platform.UI.Button>()!.Press();
+        // The garage rolls the car onto its lift while the player reads the mission.
+        driver.StepUntil(() => driver.Scene.Find("dissembleBody") is { ActiveInHierarchy: true }, 20 * 60, "the garage's first button");
+        Assert.True(driver.Scene.Find("missionInstructionBox") is { ActiveInHierarchy: true });
+
+        Assert.Null(ScriptTargets.ScreenPoint(driver.Scene, driver.Scene.Find("dissembleBody")!, out string problem));
+        Assert.Contains("missionInstructionBox", problem);
+    }
+}
