@@ -31,7 +31,8 @@ public sealed partial class CarConstructorCore
         var ray = camera.ScreenPointToRay(Scene.Input.PointerPosition);
         if (objectHit == null) SetCursor(null);
 
-        var hitObject = FirstSeenObject(ray);
+        // A pointer over the interface points at the interface, not at the part that lies behind it.
+        var hitObject = Scene.Input.PointerOverUI ? null : FirstSeenObject(ray);
         if (hitObject == null)
         {
             if (objectHit != null && GetCarPart(objectHit) != null) UnHightlight(objectHit);

@@ -10,7 +10,7 @@ namespace Torqwerk.Game.Tests.Content.Levels;
 public class MissionDialogTests
 {
     [Fact]
-    public void The_mission_dialog_covers_the_garage_so_its_buttons_wait_for_GO()
+    public void The_mission_dialog_covers_the_garage_so_its_buttons_wait_for_GO_and_pointing_at_it_names_no_part()
     {
         var driver = new HeadlessDriver();
         driver.Context.Input.ScreenSize = new Vector2(1280, 720);
@@ -24,5 +24,15 @@ public class MissionDialogTests
 
         Assert.Null(ScriptTargets.ScreenPoint(driver.Scene, driver.Scene.Find("dissembleBody")!, out string problem));
         Assert.Contains("missionInstructionBox", problem);
+
+        // Pointing at the dialog names no part of the car behind it; once it is gone, the same spot does.
+        var core = driver.Scene.FindComponent<CarConstructorCore>()!;
+        var overTheCar = new Vector2(640, 370);
+        driver.Input.MovePointer(overTheCar);
+        driver.Step(3);
+        Assert.Null(core.HoveredPart);
+        driver.Scene.Find("DeactiveMissionDialog")!.GetComponent<Torqwerk.Platform.UI.Button>()!.Press();
+        driver.Step(3);
+        Assert.NotNull(core.HoveredPart);
     }
 }
