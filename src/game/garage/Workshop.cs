@@ -174,7 +174,8 @@ public sealed class Workshop : Component
     /// <summary>Fits the part of that scene name, as a script names it.</summary>
     public bool Fit(string partName)
     {
-        foreach (var place in Places?.All ?? Array.Empty<PartPlace>())
+        if (Places == null) return false;
+        foreach (var place in Places.All)
             if (place.Part.SceneObject.Name == partName) return Fit(place.Part);
         return false;
     }

@@ -27,7 +27,8 @@ public sealed class WorkshopPlaces
         }
     }
 
-    public IReadOnlyCollection<PartPlace> All => places.Values;
+    /// <summary>The concrete collection, so the per-frame walks over it enumerate without allocating.</summary>
+    public Dictionary<CarPart, PartPlace>.ValueCollection All => places.Values;
 
     public PartPlace? Of(CarPart part) => places.TryGetValue(part, out var place) ? place : null;
 

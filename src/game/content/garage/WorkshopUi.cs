@@ -87,16 +87,10 @@ public static class WorkshopUi
 
     private static void BuildPause(Scene scene, SceneObject canvas, WorkshopScreen screen)
     {
-        var dialog = scene.CreateObject("WorkshopPause", canvas);
-        dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
-        dialog.AddComponent<Image>().Color = MenuPalette.Backdrop;
-        var panel = MenuUi.Panel(scene, dialog, "WorkshopPausePanel", MenuUi.Centre, Vector2.Zero, new Vector2(900f, 460f));
-        panel.AddComponent<FitOnScreen>();
-        MenuUi.Label(scene, panel, "Title", "PAUSED", 72f, MenuUi.Top, new Vector2(0f, -50f), new Vector2(820f, 100f));
+        var dialog = InLevelUi.Dialog(scene, canvas, "WorkshopPause", "PAUSED", out var panel, new Vector2(900f, 460f));
         MenuUi.Label(scene, panel, "PauseText", "The workshop waits. Nothing here is saved.", 34f, MenuUi.Centre, new Vector2(0f, 10f),
             new Vector2(800f, 60f), MenuPalette.TextDim);
         InLevelUi.ButtonRow(scene, panel, 380f, ("Resume", "RESUME", screen.Resume), ("Menu", "MENU", screen.Back))[0].Cancels = true;
-        dialog.SetActive(false);
         screen.PauseDialog = dialog;
     }
 }

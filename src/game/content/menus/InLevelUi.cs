@@ -124,7 +124,8 @@ public static class InLevelUi
 
     public static string UnlockedText(string carTitle) => $"New car unlocked: {carTitle}";
 
-    private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string title, out SceneObject panel, Vector2? size = null)
+    /// <summary>A hidden dialog over a dimmed backdrop: a panel that fits on screen, with the title at its top.</summary>
+    internal static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string title, out SceneObject panel, Vector2? size = null)
     {
         var dialog = scene.CreateObject(name, canvas);
         dialog.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
