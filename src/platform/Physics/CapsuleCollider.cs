@@ -4,25 +4,11 @@ using Jitter2.Collision.Shapes;
 namespace Torqwerk.Platform.Physics;
 
 /// <summary>A capsule along one local axis (0 = X, 1 = Y, 2 = Z); the height includes both caps.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private Vector3 center;
-    private float radius = 0.5f, height = 2f;
     private int direction = 1;
 
-    public Vector3 Center { get => center; set { if (!Accept(value, nameof(Center))) return; center = value; Changed(); } }
-
-    public float Radius
-    {
-        get => radius;
-        set { if (!Accept(value, nameof(Radius))) return; radius = MathF.Abs(value); Changed(); }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { if (!Accept(value, nameof(Height))) return; height = MathF.Abs(value); Changed(); }
-    }
+    public CapsuleCollider() : base(height: 2f) { }
 
     public int Direction
     {
@@ -36,14 +22,14 @@ public sealed class CapsuleCollider : Collider
         // Jitter's capsule runs along Y; turn it onto the chosen axis.
         float along = direction == 0 ? s.X : direction == 1 ? s.Y : s.Z;
         float across = direction == 0 ? MathF.Max(s.Y, s.Z) : direction == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
-        float r = MathF.Max(radius * across, 1e-3f);
-        float length = MathF.Max(height * along - 2f * r, 0f);
+        float r = MathF.Max(Radius * across, 1e-3f);
+        float length = MathF.Max(Height * along - 2f * r, 0f);
         var turn = direction switch
         {
             0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        into.Add(pose.Place(new CapsuleShape(r, length), center, turn));
+        into.Add(pose.Place(new CapsuleShape(r, length), Center, turn));
     }
 }

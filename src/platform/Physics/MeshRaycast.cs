@@ -68,8 +68,8 @@ public static class MeshRaycast
         float near = 0f, far = maxDistance;
         for (int axis = 0; axis < 3; axis++)
         {
-            float o = Component(ray.Origin, axis), d = Component(ray.Direction, axis);
-            float lo = Component(min, axis), hi = Component(max, axis);
+            float o = ray.Origin[axis], d = ray.Direction[axis];
+            float lo = min[axis], hi = max[axis];
             if (MathF.Abs(d) < Parallel)
             {
                 if (o < lo || o > hi) return false;
@@ -83,6 +83,4 @@ public static class MeshRaycast
         }
         return true;
     }
-
-    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 }

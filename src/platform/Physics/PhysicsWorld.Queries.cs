@@ -28,13 +28,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool RaycastScenery(Ray ray, float maxDistance, out RaycastHit hit, int layerMask)
     {
-        hit = default;
-        if (!JitterConvert.IsFinite(ray.Origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
-        Refresh();
         raySceneryOnly = true;
-        bool found = Cast(ray.Origin, ray.Direction, maxDistance, layerMask, null, out hit);
-        raySceneryOnly = false;
-        return found;
+        try { return Raycast(ray, maxDistance, out hit, layerMask); }
+        finally { raySceneryOnly = false; }
     }
 
     /// <summary>As above with no distance limit.</summary>

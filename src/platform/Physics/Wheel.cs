@@ -278,9 +278,9 @@ public sealed class Wheel : Component
             }
         }
 
-        float unpowered = spin - longImpulse * radius / inertia;
-        float next = locked ? 0f : BrakeTowardsZero(driven - longImpulse * radius / inertia, brakeImpulse / inertia);
-        if (SlipControl && !locked) next = ControlSlip(next, unpowered, vLong, reference);
+        float roadTurn = longImpulse * radius / inertia;
+        float next = locked ? 0f : BrakeTowardsZero(driven - roadTurn, brakeImpulse / inertia);
+        if (SlipControl && !locked) next = ControlSlip(next, spin - roadTurn, vLong, reference);
         spin = Math.Clamp(next, -MaxSpin, MaxSpin);
 
         Push(jb, ground, groundMoves, along * longImpulse + side * sideImpulse, point);
