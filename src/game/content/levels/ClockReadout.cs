@@ -59,7 +59,9 @@ public sealed class ClockReadout : Component
         Digits.Color = Warns ? Vector4.Lerp(Warning, Calm, 0.35f * pulse) : Calm;
         if (Fill != null) Fill.Color = Warns ? Warning : calmFill;
         float size = 1f + PulseGrowth * pulse;
-        Digits.Transform.LocalScale = new Vector3(size, size, 1f);
+        // Settled, the scale stays put: setting it anyway would mark the scene's poses moved every frame.
+        var scale = new Vector3(size, size, 1f);
+        if (Digits.Transform.LocalScale != scale) Digits.Transform.LocalScale = scale;
     }
 
     /// <summary>The tick of the last seconds: short and dry, so ten of them do not blur.</summary>

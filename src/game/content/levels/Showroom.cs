@@ -84,14 +84,8 @@ public static class Showroom
         var plate = scene.CreateObject(look.Name + "Plate", canvas);
         var rect = plate.AddComponent<UIRect>();
         rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 64f));
-        var back = plate.AddComponent<Image>();
-        back.Color = new Vector4(0.08f, 0.09f, 0.12f, 0.85f);
-        back.RaycastTarget = false;
-        var text = scene.CreateObject("Text", plate);
-        text.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
-        var label = text.AddComponent<TextLabel>();
+        var label = DrivingHud.LabelPlate(scene, plate, new Vector4(0.08f, 0.09f, 0.12f, 0.85f), "Text", 40f);
         label.Text = look.Title;
-        label.FontSize = 40f;
         label.Color = Vector4.One;
         return rect;
     }

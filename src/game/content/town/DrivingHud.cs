@@ -53,14 +53,14 @@ public static class DrivingHud
         var corner = miniMap.AddComponent<MinimapHud>();
         corner.Range = 70f;
         corner.LocalPlayer = car;
-        MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-MapMargin, -MapMargin), plan);
+        var cornerPicture = MapPicture(scene, miniMap, corner, new Vector2(1f, 1f), new Vector2(-MapMargin, -MapMargin), plan);
 
         var miniMap2 = scene.CreateObject("miniMap2", canvasObject);
         var mapHolder = scene.CreateObject("mapCanvas", miniMap2);
         var large = mapHolder.AddComponent<MapCanvas>();
         large.Range = TownLayout.WallHalf;
         large.PlayerTransform = car;
-        MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), plan);
+        var largePicture = MapPicture(scene, mapHolder, large, new Vector2(0f, 1f), new Vector2(MapMargin, -MapMargin), plan);
 
         var readouts = scene.CreateObject("readouts", canvasObject);
         readouts.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -78,18 +78,25 @@ public static class DrivingHud
         // A dark plate under the distance, so it reads on white crossings and bright walls alike.
         var plate = scene.CreateObject("ObjectivePlate", arrow);
         plate.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(140f, 44f), new Vector2(0.5f, 1f));
-        var plateImage = plate.AddComponent<Image>();
-        plateImage.Color = new Vector4(0.05f, 0.06f, 0.08f, 0.78f);
-        plateImage.RaycastTarget = false;
-        var distance = scene.CreateObject("ObjectiveDistance", plate);
-        distance.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
-        pointer.Distance = distance.AddComponent<TextLabel>();
-        pointer.Distance.FontSize = 28f;
+        pointer.Distance = LabelPlate(scene, plate, new Vector4(0.05f, 0.06f, 0.08f, 0.78f), "ObjectiveDistance", 28f);
         pointer.Avoid.AddRange(new[] { driving.SteerLeft.SceneObject, driving.SteerRight.SceneObject, driving.Throttle.SceneObject, driving.Brake.SceneObject });
-        pointer.Avoid.Add(scene.Find("miniMapPicture", includeInactive: true)!);
-        pointer.Avoid.Add(scene.Find("mapCanvasPicture", includeInactive: true)!);
+        pointer.Avoid.Add(cornerPicture);
+        pointer.Avoid.Add(largePicture);
 
         return new DrivingHudObjects(canvasObject, vehicleCanvas, controls, miniMap, miniMap2, driving, corner, large, pointer, readouts, view);
+    }
+
+    /// <summary>Makes <paramref name="plate"/> a dark backing that lets presses through, under a label filling it: a label that reads on any ground.</summary>
+    public static TextLabel LabelPlate(Scene scene, SceneObject plate, Vector4 colour, string labelName, float fontSize)
+    {
+        var back = plate.AddComponent<Image>();
+        back.Color = colour;
+        back.RaycastTarget = false;
+        var text = scene.CreateObject(labelName, plate);
+        text.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
+        var label = text.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        return label;
     }
 
     private static Button HoldButton(Scene scene, SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
@@ -107,7 +114,7 @@ public static class DrivingHud
     }
 
     /// <summary>A map picture in a corner: a window into the town's plan picture, and the goal pips over it.</summary>
-    private static void MapPicture(Scene scene, SceneObject holder, MinimapView view, Vector2 corner, Vector2 offset, RenderTarget? plan)
+    private static SceneObject MapPicture(Scene scene, SceneObject holder, MinimapView view, Vector2 corner, Vector2 offset, RenderTarget? plan)
     {
         var picture = scene.CreateObject(holder.Name + "Picture", holder);
         picture.AddComponent<UIRect>().Place(corner, offset, MapSize);
@@ -127,5 +134,6 @@ public static class DrivingHud
         var blips = overlay.AddComponent<MinimapOverlay>();
         blips.Map = view;
         blips.MapSize = MapSize;
+        return picture;
     }
 }

@@ -68,7 +68,7 @@ public static class LandmarkBuilder
         var sign = new MeshBuilder();
         sign.AddBox(new Vector3(0f, 4f, 0f), new Vector3(0.3f, 8f, 0.3f), TownPalette.Metal);
         sign.AddBox(new Vector3(0f, 7f, 0f), new Vector3(0.4f, 2.4f, 1.8f), TownPalette.Awnings[1]);
-        sign.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), TownPalette.Metal * 0.8f + new Vector4(0, 0, 0, 0.2f));
+        sign.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), TownPalette.BasePlate);
         plan.AddProp("Sign", mesh, sign, new Vector3(cx + 28f, y, cz - 14f), 120f, StreetFurniture.PostFoot, StreetFurniture.PostShaft);
         BackRow(plan, mesh, cx, cz, -1, 0);
     }

@@ -51,7 +51,7 @@ public static class StreetFurniture
     public static void Lamp(TownPlan plan, MeshBuilder mesh, Vector2 at, float y, int fx, int fz)
     {
         var shape = new MeshBuilder();
-        shape.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(0.34f, 0.3f, 0.34f), TownPalette.Metal * 0.8f + new Vector4(0, 0, 0, 0.2f));
+        shape.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(0.34f, 0.3f, 0.34f), TownPalette.BasePlate);
         shape.AddCylinder(new Vector3(0f, 0.3f, 0f), 0.09f, 4.9f, 5, TownPalette.Metal);
         var arm = new Vector3(fx, 0f, fz);
         shape.AddBox(new Vector3(0f, 5.1f, 0f) + arm * 0.6f, new Vector3(fx != 0 ? 1.3f : 0.12f, 0.1f, fz != 0 ? 1.3f : 0.12f), TownPalette.Metal);

@@ -73,7 +73,7 @@ public static class TownBuilder
             var prop = plan.Props[i];
             var o = scene.CreateObject($"{prop.Kind}{i}", holder);
             o.Transform.Position = prop.Foot;
-            var own = MeshRenderer.Add(o, prop.Shape.Build(prop.Kind), material, castShadows: false);
+            var own = MeshRenderer.Add(o, prop.Shape, material, castShadows: false);
             own.Enabled = false;
             var body = o.AddComponent<RigidBody>();
             body.Mass = prop.Mass;

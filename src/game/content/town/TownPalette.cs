@@ -18,6 +18,8 @@ public static class TownPalette
     public static readonly Vector4 Glass = Rgb(0.55f, 0.75f, 0.85f);
     public static readonly Vector4 DarkOpening = Rgb(0.08f, 0.08f, 0.09f);
     public static readonly Vector4 Metal = Rgb(0.55f, 0.57f, 0.6f);
+    /// <summary>The base plate of a post: the metal a shade darker, still opaque.</summary>
+    public static readonly Vector4 BasePlate = Metal * 0.8f + new Vector4(0f, 0f, 0f, 0.2f);
     public static readonly Vector4 Rust = Rgb(0.48f, 0.28f, 0.16f);
     public static readonly Vector4 Trunk = Rgb(0.38f, 0.26f, 0.16f);
     public static readonly Vector4 Leaves = Rgb(0.22f, 0.45f, 0.2f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Shapes;
+using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Content.Town;
 
@@ -14,7 +15,7 @@ public readonly record struct RoundSolid(Vector2 At, float BaseY, float Radius, 
 /// stands, its boxes for the physics (the first is its foot on the ground) and its mass. While it stands, the same shape is part of <see cref="Piece"/>'s mesh,
 /// at vertices <see cref="FirstVertex"/> onwards, so a street of standing props costs no draws of its own.
 /// </summary>
-public sealed record StreetProp(string Kind, MeshBuilder Shape, Vector3 Foot, IReadOnlyList<(Vector3 Center, Vector3 Size)> Boxes, float Mass,
+public sealed record StreetProp(string Kind, Mesh Shape, Vector3 Foot, IReadOnlyList<(Vector3 Center, Vector3 Size)> Boxes, float Mass,
     MeshBuilder Piece, int FirstVertex, int VertexCount);
 
 /// <summary>
@@ -59,10 +60,12 @@ public sealed class TownPlan
     public void AddProp(string kind, MeshBuilder piece, MeshBuilder shape, Vector3 foot, float mass, params (Vector3 Center, Vector3 Size)[] boxes)
     {
         int first = piece.VertexCount;
+        // Built once: the block's mesh copies it in, and the prop's own renderer shows it once knocked over.
+        var built = shape.Build(kind);
         using (piece.Place(Matrix4x4.CreateTranslation(foot)))
         using (piece.Paint(Vector4.One))
-            piece.Append(shape.Build(kind));
-        Props.Add(new StreetProp(kind, shape, foot, boxes, mass, piece, first, piece.VertexCount - first));
+            piece.Append(built);
+        Props.Add(new StreetProp(kind, built, foot, boxes, mass, piece, first, piece.VertexCount - first));
         var (centre, size) = boxes[0];
         Footprints.Add(GroundRect.Around(foot.X + centre.X, foot.Z + centre.Z, size.X * 0.5f, size.Z * 0.5f));
     }
