@@ -74,6 +74,12 @@ public sealed class Scene
 
     // ---- Lookup -------------------------------------------------------------------------
 
+    /// <summary>
+    /// Changes whenever an object is created, moved, woken, put to sleep or destroyed, or a component comes or goes:
+    /// what a lookup found stays valid while it holds (renaming an object does not count).
+    /// </summary>
+    public int HierarchyVersion => hierarchyVersion;
+
     /// <summary>The first active object of that name, depth first.</summary>
     public SceneObject? Find(string name) => Find(name, includeInactive: false);
 

@@ -35,9 +35,13 @@ public sealed class Autoplayer : IInputBackend
     private readonly GameContext context;
     private readonly ScriptedInput input = new();
     private readonly bool skipStories;
+    private readonly NameLookups names = new();
+    private readonly StoredProgress progress;
+    private readonly List<SpriteButtonEventHandler> sprites = new();
     private Vector2? releaseAt;
     private int gap;
     private SceneObject? drivingTo;
+    private string drivingText = "";
     private AutoDriver? driver;
     private Scene? carScene;
     private VehicleController? playerCar;
@@ -46,6 +50,7 @@ public sealed class Autoplayer : IInputBackend
     {
         this.context = context;
         this.skipStories = skipStories;
+        progress = new StoredProgress(context.Settings);
     }
 
     /// <summary>What it did last, for the log and for tests.</summary>
@@ -83,11 +88,11 @@ public sealed class Autoplayer : IInputBackend
 
     private bool PressNextButton(Scene scene)
     {
-        if (ScriptTargets.IsVisible(scene, scene.Find(GarageBusy))) return false;
+        if (ScriptTargets.IsVisible(scene, names.Find(scene, GarageBusy))) return false;
         foreach (var name in Buttons)
         {
             if (name == "skipStory" && !skipStories) continue;
-            var obj = scene.Find(name);
+            var obj = names.Find(scene, name);
             var button = obj?.GetComponent<Button>();
             if (button == null || !button.IsInteractable || !ScriptTargets.IsVisible(scene, obj)) continue;
             if (Press(scene, obj!, name)) return true;
@@ -100,8 +105,9 @@ public sealed class Autoplayer : IInputBackend
     {
         var objective = manager?.activeObjective;
         if (objective == null || !objective.ActiveInHierarchy) return false;
-        string car = new StoredProgress(scene.Context.Settings).SelectedCarName;
-        foreach (var sprite in objective.GetComponentsInChildren<SpriteButtonEventHandler>())
+        string car = progress.SelectedCarName;
+        objective.GetComponentsInChildren(sprites);
+        foreach (var sprite in sprites)
         {
             var obj = sprite.SceneObject;
             if (!car.Contains(obj.Name, StringComparison.Ordinal)) continue;
@@ -126,12 +132,13 @@ public sealed class Autoplayer : IInputBackend
         if (objective != drivingTo)
         {
             drivingTo = objective;
+            drivingText = $"driving to {objective!.Name}";
             var from = car!.Transform.Position;
             var to = objective!.Transform.Position;
             driver = new AutoDriver(StreetRoute.Plan(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)));
         }
         Drive(driver!.Decide(car!, scene.Time.UnscaledDeltaTime));
-        Doing = $"driving to {objective!.Name}";
+        Doing = drivingText;
     }
 
     /// <summary>The player's car, looked up once per scene.</summary>
