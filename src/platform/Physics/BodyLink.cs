@@ -73,6 +73,14 @@ internal sealed class BodyLink
         Body.Orientation = rot.ToJ();
         SeenPosition = pos;
         SeenRotation = rot;
+        // Placing the body woke it. A sleep asked for meanwhile still holds, and the scenery built before the first
+        // step rests from the start: awake, each static body would spend a second in every step's broad phase, and
+        // wake what it touches. Alone (touching nothing yet), the body sleeps at once; a request for the next step
+        // would lose to the first step's settling jolt.
+        bool rest = Owner?.sleepRequested ?? !world.HasStepped;
+        if (!rest) return;
+        if (Body.Island.Bodies.Count == 1) Body.World.ForceSleepIsland(Body.Island);
+        else Body.SetActivationState(false);
     }
 
     /// <summary>The collider's pose moved so that the body origin is the centre of mass.</summary>

@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIds = new();
     private bool structureChanged = true;
+
+    /// <summary>False until the first step: what is built before it is where the scene put it, at rest.</summary>
+    internal bool HasStepped { get; private set; }
     private int lastColliderId, refreshedEpoch = -1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
@@ -266,13 +269,14 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep();
         contactCount = 0;
         world.Step(dt, false);
+        HasStepped = true;
         for (int i = 0; i < links.Count; i++) PullPose(links[i]);
         for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
             var rb = rigidBodies[i];
             rb.force = rb.torque = Vector3.Zero;
-            rb.wakeRequested = false;
+            rb.wakeRequested = rb.sleepRequested = false;
         }
         DeliverContacts();
         UpdateTriggers();

@@ -24,7 +24,7 @@ public sealed class RigidBody : Component
     private bool hasPendingVelocity, hasPendingAngularVelocity;
     internal PhysicsWorld? world;
     internal BodyLink? link;
-    internal bool wakeRequested;
+    internal bool wakeRequested, sleepRequested;
 
     // Forces and torques gathered for the next step, spread over its substeps.
     internal Vector3 force, torque;
@@ -152,14 +152,17 @@ public sealed class RigidBody : Component
 
     public void WakeUp()
     {
+        sleepRequested = false;
         if (link == null || isKinematic || link.Body.IsActive) return;
         // Jitter wakes a body at the start of its next step; until then it counts as awake.
         link.Body.SetActivationState(true);
         wakeRequested = true;
     }
 
+    /// <summary>Puts the body to sleep from the next step on; asked before the body is built (from Start), it holds through the build.</summary>
     public void Sleep()
     {
+        sleepRequested = true;
         if (link != null) link.Body.SetActivationState(false);
     }
 

@@ -137,6 +137,23 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_body_put_to_sleep_before_its_first_step_sleeps_from_that_step_until_something_hits_it()
+    {
+        var w = new PhysicsScene();
+        w.Ground();
+        var resting = w.Box("resting", new Vector3(0, 0.5f, 0));
+        resting.Sleep();
+        w.Step(0.02f);
+        Assert.True(resting.IsSleeping);
+        Assert.Equal(new Vector3(0, 0.5f, 0), resting.Transform.Position);
+
+        var falling = w.Box("falling", new Vector3(0, 3, 0));
+        w.StepUntil(() => falling.Transform.Position.Y < 1.6f, 3f);
+        w.Step(0.1f);
+        Assert.False(resting.IsSleeping);
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_object_and_pushes_dynamic_bodies_aside()
     {
         var w = new PhysicsScene();

@@ -24,6 +24,9 @@ public sealed class KnockableProp : Component
 
     public bool KnockedOver { get; private set; }
 
+    // Built standing where it belongs, it sleeps from the first step instead of spending a second settling.
+    protected override void Start() => GetComponent<RigidBody>()?.Sleep();
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (KnockedOver || collision.Other.AttachedRigidBody == null) return;
