@@ -1,6 +1,6 @@
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Autoplay;
+namespace Torqwerk.Autoplay;
 
 /// <summary>
 /// <see cref="Scene.Find(string)"/> remembered while the scene's hierarchy stays as it was: the autoplayer asks for the
