@@ -221,6 +221,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         {
             var jbody = world.CreateRigidBody();
             jbody.MotionType = MotionType.Static;
+            // It never moves by itself: asleep after the step it was placed or moved in, which finds what it touches.
+            // Awake for Jitter's default second, it would meet every static it overlaps in each step's narrow phase.
+            jbody.DeactivationTime = TimeSpan.Zero;
             jbody.Damping = (0f, 0f);
             link = new BodyLink(jbody, null, c);
             jbody.Tag = link;

@@ -154,6 +154,30 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Scenery_placed_or_moved_into_a_sleeping_body_wakes_it()
+    {
+        var w = new PhysicsScene();
+        w.Ground();
+        var resting = w.Box("resting", new Vector3(0, 0.5f, 0));
+        w.Step(3f);
+        Assert.True(resting.IsSleeping);
+        var wall = w.Scene.CreateObject("wall");
+        wall.Transform.Position = new Vector3(0.9f, 0.5f, 0);
+        wall.AddComponent<BoxCollider>().Size = Vector3.One;
+        w.Step(0.1f);
+        Assert.False(resting.IsSleeping);
+        Assert.True(resting.Transform.Position.X < -0.05f, "the placed wall did not push the box");
+
+        w.Step(3f);
+        Assert.True(resting.IsSleeping);
+        var x = resting.Transform.Position.X;
+        wall.Transform.Position += new Vector3(-0.3f, 0, 0);
+        w.Step(0.1f);
+        Assert.False(resting.IsSleeping);
+        Assert.True(resting.Transform.Position.X < x - 0.05f, "the moved wall did not push the box");
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_object_and_pushes_dynamic_bodies_aside()
     {
         var w = new PhysicsScene();
