@@ -8,6 +8,9 @@ public interface IBenchmark
 {
     string Name { get; }
     IEnumerable<BenchResult> Run();
+
+    /// <summary>Runtime settings for this benchmark's own process (none unless it says so).</summary>
+    IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>();
 }
 
 /// <summary>

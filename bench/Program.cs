@@ -43,6 +43,7 @@ foreach (var b in wanted)
     var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
     start.ArgumentList.Add(childFlag);
     start.ArgumentList.Add(b.Name);
+    foreach (var (key, value) in b.Environment) start.Environment.TryAdd(key, value);
     using var child = Process.Start(start)!;
     string? line;
     while ((line = child.StandardOutput.ReadLine()) != null)
