@@ -26,6 +26,8 @@ public static class WindowRun
         var session = GameSetup.Create(options, folder, out string refusal);
         if (session == null) return Program.Refuse(refusal);
         var (context, firstScene) = (session.Context, session.FirstScene);
+        // Painted while the window opens: opening it is mostly waiting on the graphics driver.
+        if (context.Scenes.NameAt(firstScene) == Screens.SceneNames.Splash) Content.Menus.SplashArt.PaintAhead(context);
         var scripted = script != null ? new ScriptedInput() : null;
         IInputBackend input = options.Autoplay ? new Autoplayer(context)
             : scripted != null ? scripted
