@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// Names the ghost under the pointer, "Fit Grill (Body)", where the part tooltip names a fitted part; without one, the
@@ -14,15 +14,6 @@ public sealed class GhostTooltip : Component
     public TextLabel? Text;
     private CarPart? shown;
     private bool shownChosen;
-
-    public static GhostTooltip Build(Scene scene, SceneObject canvas, Torqwerk.Workshop workshop)
-    {
-        // On the canvas, not on the box it hides; in the part tooltip's place, as the pointer is on a ghost or on a part, never both.
-        var tooltip = canvas.AddComponent<GhostTooltip>();
-        tooltip.Workshop = workshop;
-        (tooltip.Box, tooltip.Text) = PartTooltip.Panel(scene, canvas, "GhostTooltip");
-        return tooltip;
-    }
 
     protected override void LateUpdate()
     {
