@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
 using Torqwerk.Content.Town;
-using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Levels;
 
@@ -11,11 +10,8 @@ namespace Torqwerk.Content.Levels;
 /// </summary>
 public sealed class LevelTable
 {
-    /// <summary>The files in car order: car number n reads the n-th.</summary>
-    public static readonly IReadOnlyList<string> Files = new[]
-    {
-        "levels/car1-classic.json", "levels/car2-mustang.json", "levels/car3-hummer.json", "levels/car4-rolsroyce.json",
-    };
+    /// <summary>The files in car order, as the car catalog names them: car number n reads the n-th.</summary>
+    public static readonly IReadOnlyList<string> Files = CarCatalog.All.Select(c => c.LevelFile).ToArray();
 
     private LevelTable(IReadOnlyList<CarLevels> cars) { Cars = cars; }
 
@@ -41,11 +37,11 @@ public sealed class LevelTable
     {
         var errors = new List<string>();
         var cars = new List<CarLevels>();
-        if (files.Count != Screens.Cars.Count) errors.Add($"levels: {Screens.Cars.Count} car files expected, {files.Count} found");
+        if (files.Count != CarCatalog.All.Count) errors.Add($"levels: {CarCatalog.All.Count} car files expected, {files.Count} found");
         for (int i = 0; i < files.Count; i++)
         {
             var reader = new LevelFileReader(files[i].File, errors, places);
-            var car = reader.Read(files[i].Json, Screens.Cars.ByIndex(i)?.Name);
+            var car = reader.Read(files[i].Json, CarCatalog.ByIndex(i)?.Name);
             if (car != null) cars.Add(car);
         }
         if (errors.Count > 0) throw new LevelDataException(errors);
