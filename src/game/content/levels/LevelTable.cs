@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Torqwerk.Content.Town;
+using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Content.Levels;
 
@@ -19,6 +20,17 @@ public sealed class LevelTable
     public IReadOnlyList<CarLevels> Cars { get; }
 
     public LevelData Level(int carIndex, int levelIndex) => Cars[carIndex].Levels[levelIndex];
+
+    /// <summary>
+    /// The run's table: the shipped files are read and checked on the first call (at start, when the game registers
+    /// its scenes), and every later call hands out that table. A broken file throws on every call, as it is not kept.
+    /// </summary>
+    public static LevelTable For(GameContext context)
+    {
+        var table = context.GetService<LevelTable>();
+        if (table == null) context.SetService(table = LoadForTown());
+        return table;
+    }
 
     /// <summary>Reads and checks the shipped files against the town's landmarks.</summary>
     public static LevelTable LoadForTown() => Load(Landmarks.All.Select(l => l.Name).ToArray());
