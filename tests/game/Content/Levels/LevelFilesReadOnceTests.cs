@@ -1,4 +1,3 @@
-using Torqwerk.Content;
 using Torqwerk.Content.Levels;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
@@ -15,13 +14,8 @@ public class LevelFilesReadOnceTests
     /// <summary>The shipped files with the first level renamed, so whoever shows it shows where it was read.</summary>
     private static LevelTable Renamed()
     {
-        var assembly = typeof(LevelTable).Assembly;
-        var files = CarCatalog.All.Select(c =>
-        {
-            using var s = assembly.GetManifestResourceStream(c.LevelFile)!;
-            return (c.LevelFile, new StreamReader(s).ReadToEnd());
-        }).ToList();
-        files[0] = (files[0].LevelFile, files[0].Item2.Replace("\"stage\": \"The Wreck\"", "\"stage\": \"Read Once\"")
+        var files = CarCatalogTests.ShippedLevelFiles();
+        files[0] = (files[0].File, files[0].Json.Replace("\"stage\": \"The Wreck\"", "\"stage\": \"Read Once\"")
             .Replace("Drive the old classic from the junkyard to Otto's garage before the tow truck takes it.", Mission));
         return LevelTable.Parse(files, LevelTableTests.Places);
     }
