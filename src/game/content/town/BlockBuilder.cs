@@ -31,17 +31,30 @@ public static class BlockBuilder
         }
     }
 
-    /// <summary>The raised block: kerb sides, a pavement ring and the inner ground.</summary>
+    /// <summary>
+    /// The raised block: the kerb's rim and sides, a pavement ring and the inner ground, laid as one grid of
+    /// non-overlapping cells that share their corners, so no pixel of the slab is drawn twice and no seam opens
+    /// between cells.
+    /// </summary>
     private static void Slab(TownPlan plan, MeshBuilder mesh, float cx, float cz, Vector4 inner)
     {
         float top = KerbHeight + 0.003f;
-        mesh.AddBox(new Vector3(cx, KerbHeight * 0.5f, cz), new Vector3(BlockHalf * 2f, KerbHeight, BlockHalf * 2f), TownPalette.Kerb);
         float o = BlockHalf - 0.25f, i = BlockInnerHalf;
-        mesh.AddGroundRect(cx - o, cz - o, cx + o, cz - i, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx - o, cz + i, cx + o, cz + o, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx - o, cz - i, cx - i, cz + i, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx + i, cz - i, cx + o, cz + i, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx - i, cz - i, cx + i, cz + i, top, inner);
+        float[] lines = { -BlockHalf, -o, -i, i, o, BlockHalf };
+        for (int r = 0; r < 5; r++)
+            for (int q = 0; q < 5; q++)
+            {
+                int ring = Math.Min(Math.Min(r, q), Math.Min(4 - r, 4 - q));
+                var colour = ring == 0 ? TownPalette.Kerb : ring == 1 ? TownPalette.Pavement : inner;
+                mesh.AddGroundRect(cx + lines[q], cz + lines[r], cx + lines[q + 1], cz + lines[r + 1], top, colour);
+            }
+        var slab = GroundRect.Around(cx, cz, BlockHalf, BlockHalf);
+        foreach (var (fx, fz) in BuildingBuilder.Sides)
+        {
+            float along = fx != 0 ? cz : cx;
+            for (int k = 0; k < 5; k++)
+                BuildingBuilder.WallQuad(mesh, slab, fx, fz, along + lines[k], along + lines[k + 1], 0f, top, TownPalette.Kerb, offset: 0f);
+        }
         plan.AddSolid(GroundRect.Around(cx, cz, BlockHalf, BlockHalf), 0f, KerbHeight, blocksWalkers: false);
     }
 
