@@ -68,6 +68,7 @@ public static class BlockBuilder
             // North and south rows run the full width; east and west fill in between them.
             float from = fz != 0 ? -edge : -edge + 14f, to = fz != 0 ? edge : edge - 14f;
             float s = from;
+            var row = new List<RowHouse>();
             while (to - s > 6f)
             {
                 float width = MathF.Min(9f + (float)random.NextDouble() * 7f, to - s);
@@ -76,12 +77,24 @@ public static class BlockBuilder
                 var rect = RowRect(cx, cz, fx, fz, s, s + width, edge, depth);
                 int floors = 2 + random.Next(6);
                 bool shop = random.Next(3) > 0;
-                BuildingBuilder.Add(plan, mesh, rect, floors, TownPalette.Facades[random.Next(TownPalette.Facades.Length)], fx, fz,
-                    shop, TownPalette.Awnings[random.Next(TownPalette.Awnings.Length)], litWindows: true);
+                var facade = TownPalette.Facades[random.Next(TownPalette.Facades.Length)];
+                row.Add(new RowHouse(rect, floors, facade, shop, TownPalette.Awnings[random.Next(TownPalette.Awnings.Length)]));
                 s += width + 0.4f;
+            }
+            // Each house knows the two beside it, which hide most of the walls it turns to them.
+            for (int k = 0; k < row.Count; k++)
+            {
+                var h = row[k];
+                BuildingBuilder.Add(plan, mesh, h.Rect, h.Floors, h.Facade, fx, fz, h.Shop, h.Awning, litWindows: true, plainFloors: 0,
+                    Beside(row, k - 1), Beside(row, k + 1));
             }
         }
     }
+
+    private readonly record struct RowHouse(GroundRect Rect, int Floors, Vector4 Facade, bool Shop, Vector4 Awning);
+
+    private static RowNeighbour Beside(List<RowHouse> row, int k) =>
+        k >= 0 && k < row.Count ? new RowNeighbour(row[k].Rect, row[k].Floors * BuildingBuilder.FloorHeight) : default;
 
     /// <summary>The footprint of a building whose front is on side (fx, fz) at <paramref name="edge"/>, spanning from..to along it.</summary>
     public static GroundRect RowRect(float cx, float cz, int fx, int fz, float from, float to, float edge, float depth)
