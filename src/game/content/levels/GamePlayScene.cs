@@ -31,8 +31,8 @@ public static class GamePlayScene
 
     public static IEnumerable<float> Build(Scene scene, Func<string, CarBlueprint>? garageCar)
     {
-        // Checked first: a broken level file stops the load before anything is built.
-        var table = LevelTable.LoadForTown();
+        // First: a broken level file stops the load before anything is built.
+        var table = LevelTable.For(scene.Context);
         var progress = new StoredProgress(scene.Context.Settings);
         progress.KeepPlayableChoice(scene.Context.Log);
         var car = Screens.Cars.ByIndex(progress.SelectedCarNo)!;
@@ -53,7 +53,7 @@ public static class GamePlayScene
         if (scene.Find("CashPanel") is { } cash) town.Hud.Pointer.Avoid.Add(cash);
         pause?.SetActive(false);
 
-        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, car.Index));
+        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, car.Index, progress.CurrentLevel));
         yield return 0.7f;
         if (garageCar != null)
         {
