@@ -22,14 +22,13 @@ public sealed class LevelSpeedBenchmark : IBenchmark
 
     /// <summary>
     /// The first level of each kind in a process ran two to three times slower than the next: it spent its first
-    /// seconds in unoptimised code while the runtime waited to recompile it. Here (never in the game) the runtime
-    /// recompiles hot code as soon as it is counted and skips the instrumented middle tier. Set either variable
-    /// before the run to measure otherwise.
+    /// seconds in unoptimised code while the runtime waited for start-up to calm down before recompiling it. Here
+    /// (never in the game) hot code is recompiled as soon as it is counted. Set the variable before the run to
+    /// measure otherwise.
     /// </summary>
     public IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>
     {
         ["DOTNET_TC_CallCountingDelayMs"] = "0",
-        ["DOTNET_TieredPGO"] = "0",
     };
 
     public IEnumerable<BenchResult> Run()

@@ -30,11 +30,11 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly Dictionary<ulong, Collider> shapeIds = new();
     private bool structureChanged = true;
+    private int lastColliderId, refreshedEpoch = -1;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
 
     /// <summary>False until the first step: what is built before it is where the scene put it, at rest.</summary>
     internal bool HasStepped { get; private set; }
-    private int lastColliderId, refreshedEpoch = -1;
-    private Vector3 gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
     {
@@ -221,9 +221,6 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
         {
             var jbody = world.CreateRigidBody();
             jbody.MotionType = MotionType.Static;
-            // It never moves by itself: asleep after the step it was placed or moved in, which finds what it touches.
-            // Awake for Jitter's default second, it would meet every static it overlaps in each step's narrow phase.
-            jbody.DeactivationTime = TimeSpan.Zero;
             jbody.Damping = (0f, 0f);
             link = new BodyLink(jbody, null, c);
             jbody.Tag = link;
