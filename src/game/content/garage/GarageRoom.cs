@@ -25,7 +25,7 @@ public static class GarageRoom
         var fittings = new MeshBuilder();
         var glow = new MeshBuilder();
         Shell(shell, glow);
-        GarageFittings.Lift(fittings);
+        GarageFittings.LiftPillar(fittings);
         GarageFittings.Workbench(fittings);
         GarageFittings.ToolWall(fittings);
         GarageFittings.TyreStack(fittings);
@@ -67,17 +67,21 @@ public static class GarageRoom
     private static void Shell(MeshBuilder m, MeshBuilder glow)
     {
         float w = HalfWidth, d = HalfDepth, h = Height;
-        // Floor: concrete slabs in two shades, the bay's yellow lines around the lift.
+        // Floor: concrete slabs in two shades, the bay's yellow lines around the lift and the lift's plates, laid as
+        // one mosaic so no slab is drawn under a line or a plate.
+        var floor = new FlatMosaic();
         for (int i = 0; i < 7; i++)
         for (int j = 0; j < 8; j++)
         {
             float x0 = -w + i * 2f, z0 = -d + j * 2f;
-            m.AddGroundRect(x0, z0, x0 + 2f, z0 + 2f, 0f, (i + j) % 2 == 0 ? GaragePalette.Concrete : GaragePalette.ConcreteDark);
+            floor.Add(x0, z0, x0 + 2f, z0 + 2f, (i + j) % 2 == 0 ? GaragePalette.Concrete : GaragePalette.ConcreteDark);
         }
         foreach (float x in new[] { -2.6f, 2.48f })
-            m.AddGroundRect(x, -3.8f, x + 0.12f, 3.8f, 0.004f, GaragePalette.BayLine);
+            floor.Add(x, -3.8f, x + 0.12f, 3.8f, GaragePalette.BayLine);
         foreach (float z in new[] { -3.8f, 3.68f })
-            m.AddGroundRect(-2.6f, z, 2.6f, z + 0.12f, 0.004f, GaragePalette.BayLine);
+            floor.Add(-2.6f, z, 2.6f, z + 0.12f, GaragePalette.BayLine);
+        GarageFittings.LiftPlates(floor);
+        floor.Build(m, p => new Vector3(p.X, 0f, p.Y), Vector3.UnitY);
 
         // Walls facing in: a dark band low down where the oil splashes, a light paint above.
         const float band = 1.1f;
