@@ -52,8 +52,8 @@ internal sealed class WindowProbe : IDisposable
     // No delegate per frame: the window rows count this loop's allocations.
     /// <summary>
     /// Records the next frame and counts the fragments of each of its draws in a replay, summed by the name of the
-    /// object each came from ("outline" and "contact shadows" apart, and what cameras drew into pictures in one sum); the
-    /// UI's are what is left of the frame's total.
+    /// object each came from ("outline" and "contact shadows" apart, what cameras drew into pictures as "picture: NAME");
+    /// the UI's are what is left of the frame's total.
     /// Written to the error stream, biggest first, in fragments per screen pixel.
     /// </summary>
     public void PrintFragmentsByPiece(string title, int screenPixels)

@@ -109,10 +109,10 @@ internal static class GarageFittings
         }
     }
 
-    /// <summary>The pedestal the display piece turns on.</summary>
+    /// <summary>The pedestal the display piece turns on: a column under a wider disc, which hides the column's top.</summary>
     public static void Pedestal(MeshBuilder m, Vector3 top)
     {
-        m.AddCylinder(new(top.X, 0f, top.Z), 0.45f, top.Y - 0.05f, 20, P.DarkSteel);
+        m.AddCylinder(new(top.X, 0f, top.Z), 0.45f, top.Y - 0.05f, 20, P.DarkSteel, top: false);
         m.AddCylinder(new(top.X, top.Y - 0.05f, top.Z), 0.5f, 0.05f, 20, P.Steel);
     }
 }
