@@ -20,9 +20,11 @@ public sealed class FlatMosaic
 
     /// <summary>
     /// Adds what shows to <paramref name="mesh"/>, each point of the plane placed by <paramref name="place"/> and
-    /// facing along <paramref name="normal"/>.
+    /// facing along <paramref name="normal"/>: only the pieces of the colours <paramref name="which"/> takes, when
+    /// given, so the mosaic can go into meshes of different materials and still meet without pinholes. Each vertex's
+    /// texture coordinate is its point of the plane, through <paramref name="uv"/> when given.
     /// </summary>
-    public void Build(MeshBuilder mesh, Func<Vector2, Vector3> place, Vector3 normal)
+    public void Build(MeshBuilder mesh, Func<Vector2, Vector3> place, Vector3 normal, Func<Vector4, bool>? which = null, Func<Vector2, Vector2>? uv = null)
     {
         var pieces = Pieces();
         var corners = new List<Vector2>(pieces.Count * 4);
@@ -30,8 +32,9 @@ public sealed class FlatMosaic
         var ring = new List<Vector2>();
         foreach (var (min, max, colour) in pieces)
         {
+            if (which != null && !which(colour)) continue;
             Ring(min, max, corners, ring);
-            using (mesh.Paint(colour)) Emit(mesh, ring, place, normal);
+            using (mesh.Paint(colour)) Emit(mesh, ring, p => mesh.Vertex(place(p), normal, uv != null ? uv(p) : p));
         }
     }
 
@@ -104,25 +107,24 @@ public sealed class FlatMosaic
     /// Two triangles for a plain rectangle; one with corners of others on its edges as a fan from one of its own
     /// corners whose two edges carry none (no sliver there), or else from its centre.
     /// </summary>
-    private static void Emit(MeshBuilder mesh, List<Vector2> ring, Func<Vector2, Vector3> place, Vector3 normal)
+    private static void Emit(MeshBuilder mesh, List<Vector2> ring, Func<Vector2, int> vertex)
     {
-        int Vertex(Vector2 p) => mesh.Vertex(place(p), normal, p);
         if (ring.Count == 4)
         {
-            mesh.Quad(Vertex(ring[0]), Vertex(ring[1]), Vertex(ring[2]), Vertex(ring[3]));
+            mesh.Quad(vertex(ring[0]), vertex(ring[1]), vertex(ring[2]), vertex(ring[3]));
             return;
         }
         int apex = -1;
         for (int k = 0; k < ring.Count && apex < 0; k++)
             if (IsCorner(ring, k) && IsCorner(ring, (k + 1) % ring.Count) && IsCorner(ring, (k + ring.Count - 1) % ring.Count)) apex = k;
-        var ids = ring.Select(Vertex).ToList();
+        var ids = ring.Select(vertex).ToList();
         if (apex >= 0)
         {
             for (int s = 1; s < ring.Count - 1; s++)
                 mesh.Triangle(ids[apex], ids[(apex + s) % ring.Count], ids[(apex + s + 1) % ring.Count]);
             return;
         }
-        var centre = Vertex(ring.Aggregate(Vector2.Zero, (a, p) => a + p) / ring.Count);
+        var centre = vertex(ring.Aggregate(Vector2.Zero, (a, p) => a + p) / ring.Count);
         for (int k = 0; k < ring.Count; k++) mesh.Triangle(centre, ids[k], ids[(k + 1) % ring.Count]);
     }
 
