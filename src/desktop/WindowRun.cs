@@ -4,6 +4,7 @@ using Torqwerk.Desktop.Input;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scripting;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Desktop;
 

@@ -3,6 +3,7 @@ using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Content.Garage;
 

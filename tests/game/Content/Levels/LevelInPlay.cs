@@ -7,6 +7,7 @@ using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;
+using Torqwerk.Screens.Options;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Levels;

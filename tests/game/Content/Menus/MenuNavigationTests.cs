@@ -3,6 +3,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;

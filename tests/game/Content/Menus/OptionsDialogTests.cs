@@ -6,6 +6,7 @@ using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
