@@ -5,7 +5,7 @@ using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Options;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// A small legend at the left of the garage view: the current view's name and how to work it, worded for the
