@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 

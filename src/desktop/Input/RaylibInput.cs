@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Desktop.Input;

@@ -2,6 +2,7 @@ using System.Text;
 using Torqwerk.Level;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Game.Tests.Robustness;
 

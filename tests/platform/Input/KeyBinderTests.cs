@@ -1,5 +1,5 @@
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Platform.Tests.Input;
 

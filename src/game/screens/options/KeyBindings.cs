@@ -1,5 +1,6 @@
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Screens.Options;
 

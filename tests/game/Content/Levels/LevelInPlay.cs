@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Levels;
 using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Level;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;

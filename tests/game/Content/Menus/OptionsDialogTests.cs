@@ -5,6 +5,7 @@ using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Options;
 using Torqwerk.Screens;

@@ -1,5 +1,5 @@
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Game.Tests.Screens.Options;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Diagnostics;
 
 /// <summary>
 /// Plays a game at full speed with random but plausible input: presses on buttons the player could
