@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Platform.Rendering;
