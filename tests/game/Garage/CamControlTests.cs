@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using static Torqwerk.CamControl;
 

@@ -1,7 +1,8 @@
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
+using Torqwerk.Platform.Tests.Hosting;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 public class KillLoopTests
 {
