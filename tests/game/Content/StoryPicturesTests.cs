@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Torqwerk.Content.Levels;
-using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Diagnostics;

@@ -2,7 +2,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Screens;
 
-namespace Torqwerk.Game.Tests;
+namespace Torqwerk.Game.Tests.Fixtures;
 
 /// <summary>Tests that play a gameplay scene share the game's single instances: they run alone, never beside another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torqwerk.Content.Garage;
-using Torqwerk.Game.Tests.Level;
 using Torqwerk.Platform.Rendering;
 using static Torqwerk.CamControl;
 

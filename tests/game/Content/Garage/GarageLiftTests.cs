@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Level;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 

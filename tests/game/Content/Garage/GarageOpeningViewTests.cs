@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Level;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torqwerk.Content.Levels;
-using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;

@@ -1,4 +1,3 @@
-using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Content.Town;
-using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
