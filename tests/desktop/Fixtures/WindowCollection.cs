@@ -1,10 +1,7 @@
 namespace Torqwerk.Desktop.Tests.Fixtures;
 
-/// <summary>
-/// Every desktop test runs in this one collection, one at a time: Raylib holds one window per process (opened
-/// once and shared), and the processes these tests start share the screen.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>The tests that draw in the shared window: it opens once, for the first of them, and closes after the last.</summary>
+[CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
     public const string Name = "Window";

@@ -9,7 +9,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content;
 
-[Collection(GameplayInstances.Name)]
 public class VoiceLineTests : IDisposable
 {
     private const float WordsPerSecond = 2.5f;

@@ -4,13 +4,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Fixtures;
 
-/// <summary>Tests that play a gameplay scene share the game's single instances: they run alone, never beside another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameplayInstances
-{
-    public const string Name = "Gameplay scene instances";
-}
-
 /// <summary>
 /// A player's way into a gameplay scene of a headless game: choose a car, choose a stage, play. Each step
 /// stores what the selection screens would have stored, for the scene to read as it starts.

@@ -3,7 +3,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(GameplayInstances.Name)]
 public class FlowTests
 {
     private const int Reward = 750;

@@ -7,7 +7,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(GameplayInstances.Name)]
 public class UIManagerTests
 {
     private const int FramesPerSecond = 60;

@@ -5,7 +5,6 @@ using static Torqwerk.CamControl;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageCloseViewTests
 {
     private const int StepBudget = 60 * 60;

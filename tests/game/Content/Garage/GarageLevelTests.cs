@@ -5,7 +5,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageLevelTests
 {
     private static readonly string[] Overhaul =

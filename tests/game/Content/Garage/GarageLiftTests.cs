@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageLiftTests
 {
     private const int StepBudget = 60 * 60;

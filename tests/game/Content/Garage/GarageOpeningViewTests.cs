@@ -4,7 +4,6 @@ using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageOpeningViewTests
 {
     private const int StepBudget = 60 * 60;

@@ -7,7 +7,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class PartTooltipPlacementTests
 {
     private const int StepBudget = 60 * 30;

@@ -5,7 +5,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
-[Collection(GameplayInstances.Name)]
 public class MenuScenesTests
 {
     /// <summary>Runs a script over the game's own scene list, headless, with clicks routed as a player's pointer.</summary>

@@ -9,7 +9,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
-[Collection(GameplayInstances.Name)]
 public class OptionsDialogTests
 {
     private static HeadlessDriver MainMenu()
