@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Torqwerk.Content.Autoplay;
+using Torqwerk.Autoplay;
 using Torqwerk.Desktop;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;

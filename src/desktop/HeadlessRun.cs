@@ -1,4 +1,4 @@
-using Torqwerk.Content.Autoplay;
+using Torqwerk.Autoplay;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Torqwerk.Content.Autoplay;
+using Torqwerk.Autoplay;
 using Torqwerk.Desktop.Input;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;

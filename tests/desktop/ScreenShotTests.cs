@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Torqwerk.Content.Autoplay;
+using Torqwerk.Autoplay;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Menus;
 using Torqwerk.Level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
+using Torqwerk.Level;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 

@@ -4,6 +4,7 @@ using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using PImage = Torqwerk.Platform.UI.Image;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop.Tests.Fixtures;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torqwerk.Content.Autoplay;
+using Torqwerk.Autoplay;
 using Torqwerk.Content.Town;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Physics;

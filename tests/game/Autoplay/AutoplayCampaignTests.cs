@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torqwerk.Content.Autoplay;
+using Torqwerk.Autoplay;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 

@@ -5,6 +5,7 @@ using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using P = Torqwerk.Content.Garage.GaragePalette;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Garage;
 

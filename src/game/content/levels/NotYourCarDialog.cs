@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Levels;
 

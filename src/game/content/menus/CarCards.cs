@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Menus;
 

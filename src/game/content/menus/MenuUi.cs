@@ -3,6 +3,7 @@ using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Menus;
 

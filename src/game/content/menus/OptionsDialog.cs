@@ -5,6 +5,7 @@ using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Options;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Menus;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Subtitles;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Menus;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Torqwerk.Level;
 using Torqwerk.Platform.Minimaps;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Content.Town;
 

@@ -1,4 +1,5 @@
 using Torqwerk.Content.Levels;
+using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.UI;
 

@@ -3,6 +3,7 @@ using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 

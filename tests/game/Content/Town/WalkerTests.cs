@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
+using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Game.Tests.Content.Town;

@@ -2,7 +2,7 @@ using Torqwerk.Level;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// What the open garage does around its constructor: the maintenance buttons appear once the car is set up on

@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk;
 
 /// <summary>Puts a tyre mesh where its physics wheel is, spun and steered, after the wheel has moved.</summary>
 public sealed class WheelVisual : Component

@@ -3,7 +3,7 @@ using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Screens;
 
-namespace Torqwerk.Content.Levels;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// The showroom's view and touch: a press that the UI did not take is cast from the showroom camera, and a car

@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// Names the ghost under the pointer, "Fit Grill (Body)", where the part tooltip names a fitted part; without one, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// The bench in the display corner shows the part that last went to it and is still off the car, as it looks

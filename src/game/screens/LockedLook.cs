@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Menus;
+namespace Torqwerk.Screens;
 
 /// <summary>Shows a lock over a button for as long as the button cannot be pressed.</summary>
 public sealed class LockedLook : Component

@@ -4,7 +4,7 @@ using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// A small legend at the left of the garage view: the current view's name and how to work it, worded for the

@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// What a driving level keeps for the whole level, whatever the mission and the cut-scenes hide: the driving keys

@@ -3,7 +3,7 @@ using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Levels;
+namespace Torqwerk.Level;
 
 /// <summary>Keeps each showroom car's name plate on the screen just under its plinth, at any window size.</summary>
 public sealed class ShowroomPlates : Component

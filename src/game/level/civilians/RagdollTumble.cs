@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// A knocked-down figure tumbling: thrown back from where it stood, it topples flat over half a second and

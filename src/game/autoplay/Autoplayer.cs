@@ -10,7 +10,7 @@ using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;
 using Torqwerk.Screens;
 
-namespace Torqwerk.Content.Autoplay;
+namespace Torqwerk.Autoplay;
 
 /// <summary>
 /// Plays the active level as a player would, through the same input: it skips the story (or sits through it),

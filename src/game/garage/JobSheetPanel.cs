@@ -1,9 +1,10 @@
 using System.Numerics;
+using Torqwerk.Content.Garage;
 using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// The job sheet at the top right: a header button folds it away and back (J does too), and below it the sheet's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// The camera-drag area over the garage view. It takes no presses, so a tap still picks a part; once the held

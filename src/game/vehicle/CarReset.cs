@@ -1,8 +1,9 @@
 using System.Numerics;
+using Torqwerk.Content.Town;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.Vehicles;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk;
 
 /// <summary>
 /// "Reset car": the R key or the HUD button puts a stuck or flipped car back on the nearest street, upright and

@@ -2,7 +2,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk.Screens;
 
 /// <summary>
 /// The on-screen driving buttons on a desktop: shown while the pointer or a touch is in play, faded out after a few

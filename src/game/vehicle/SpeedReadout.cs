@@ -2,7 +2,7 @@ using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk;
 
 /// <summary>The speedometer: the car's speed in whole km/h. Each number's text is made once, so driving allocates nothing.</summary>
 public sealed class SpeedReadout : Component

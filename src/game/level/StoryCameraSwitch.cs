@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Levels;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// On a level's story container: turns the cameras of its pictures on while the story is shown (they draw their

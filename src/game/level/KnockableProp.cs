@@ -4,7 +4,7 @@ using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// A street prop on a light rigid body. Standing, it is drawn as part of its block's merged mesh; the first hit by

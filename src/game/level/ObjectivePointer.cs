@@ -4,7 +4,7 @@ using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Town;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// Points to the active goal: over it when it is in sight, on the screen's rim towards it when it is not (on the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Town;
 using Torqwerk.Platform.Vehicles;
 
-namespace Torqwerk.Content.Autoplay;
+namespace Torqwerk.Autoplay;
 
 /// <summary>What a driver does with the controls this frame.</summary>
 public readonly record struct DriveInput(float Steer, float Throttle, bool Brake);

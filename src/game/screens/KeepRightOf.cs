@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Menus;
+namespace Torqwerk.Screens;
 
 /// <summary>
 /// Shrinks a picture anchored to the right of the screen about its pivot just enough that its left edge stays clear

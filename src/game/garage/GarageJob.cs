@@ -1,6 +1,6 @@
 using Torqwerk.Platform.Scenes;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// On a level's garage objective: when the game manager makes the objective current, the workshop opens.

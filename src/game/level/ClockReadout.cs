@@ -3,7 +3,7 @@ using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Levels;
+namespace Torqwerk.Level;
 
 /// <summary>
 /// The countdown in words beside its bar: minutes and seconds left, and from the last ten seconds a tick each second

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Menus;
+namespace Torqwerk.Screens;
 
 /// <summary>
 /// Shrinks a panel about its pivot just enough to keep it whole inside the window: a large UI size makes the rest

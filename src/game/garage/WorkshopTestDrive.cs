@@ -1,10 +1,11 @@
 using System.Numerics;
+using Torqwerk.Content.Garage;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// The workshop while the car is out on the test lot: the bench's buttons give way to the speedometer and the reset

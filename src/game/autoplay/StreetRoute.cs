@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
 
-namespace Torqwerk.Content.Autoplay;
+namespace Torqwerk.Autoplay;
 
 /// <summary>
 /// Plans a drive through the town's street grid: from the car onto the nearest street, along the streets by the

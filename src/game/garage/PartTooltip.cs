@@ -3,7 +3,7 @@ using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Content.Garage;
+namespace Torqwerk;
 
 /// <summary>
 /// Names the part under the pointer, its group and, when another part holds it, "held by" that part, so the
