@@ -15,15 +15,6 @@ public sealed class GhostTooltip : Component
     private CarPart? shown;
     private bool shownChosen;
 
-    public static GhostTooltip Build(Scene scene, SceneObject canvas, Torqwerk.Workshop workshop)
-    {
-        // On the canvas, not on the box it hides; in the part tooltip's place, as the pointer is on a ghost or on a part, never both.
-        var tooltip = canvas.AddComponent<GhostTooltip>();
-        tooltip.Workshop = workshop;
-        (tooltip.Box, tooltip.Text) = PartTooltip.Panel(scene, canvas, "GhostTooltip");
-        return tooltip;
-    }
-
     protected override void LateUpdate()
     {
         var part = Workshop?.HoveredGhost;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Torqwerk.Content.Garage;
-using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 
@@ -17,19 +14,6 @@ public sealed class JobSheetPanel : Component
     public SceneObject? Sheet;
     public TextLabel? Lines;
     private int shownFor = -1;
-
-    public static JobSheetPanel Build(Scene scene, SceneObject canvas, Torqwerk.Workshop workshop)
-    {
-        var small = ButtonStyle.Secondary with { FontSize = 30f };
-        var panel = canvas.AddComponent<JobSheetPanel>();
-        panel.Workshop = workshop;
-        MenuUi.Button(scene, canvas, "JobSheetButton", "JOB SHEET (J)", small, MenuUi.TopLeft, new Vector2(40f, -140f), new Vector2(560f, 70f), panel.Fold);
-        panel.Sheet = MenuUi.Panel(scene, canvas, "JobSheet", MenuUi.TopLeft, new Vector2(40f, -220f), new Vector2(560f, 220f),
-            fill: GaragePalette.PanelDark);
-        panel.Lines = MenuUi.Label(scene, panel.Sheet, "JobSheetText", "", 28f, MenuUi.Centre, Vector2.Zero, new Vector2(520f, 200f),
-            alignment: TextAlignment.UpperLeft);
-        return panel;
-    }
 
     /// <summary>Folds the sheet away, or opens it again.</summary>
     public void Fold() => Sheet?.SetActive(!Sheet.ActiveSelf);

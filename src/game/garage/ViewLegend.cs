@@ -1,5 +1,3 @@
-using System.Numerics;
-using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
@@ -46,22 +44,6 @@ public sealed class ViewLegend : Component
     private InputDevice shownDevice;
     private bool shownZoom;
     private int shownBindings = -1;
-
-    public static ViewLegend Build(Scene scene, SceneObject canvas, CarConstructorCore core, SceneObject? wholeCar)
-    {
-        // Above the display corner, clear of the car on its lift.
-        var box = MenuUi.Panel(scene, canvas, "ViewLegend", MenuUi.BottomLeft, new Vector2(40f, 370f), new Vector2(540f, 190f));
-        // A picture, not a wall: a click through it still reaches the car.
-        box.GetComponent<Image>()!.RaycastTarget = false;
-        var legend = box.AddComponent<ViewLegend>();
-        legend.Camera = core.GetComponent<CamControl>();
-        legend.WholeCar = wholeCar;
-        legend.Title = MenuUi.Label(scene, box, "ViewName", "", 30f, MenuUi.Top, new Vector2(0f, -12f), new Vector2(500f, 44f),
-            MenuPalette.Accent, TextAlignment.MiddleLeft);
-        legend.Controls = MenuUi.Label(scene, box, "ViewControls", "", 24f, MenuUi.Bottom, new Vector2(0f, 12f), new Vector2(500f, 120f),
-            MenuPalette.Text, TextAlignment.UpperLeft);
-        return legend;
-    }
 
     /// <summary>The controls lines for a view, as the player on that device works it; a close view names the camera key that leaves it.</summary>
     public static string ControlsFor(CamControl.CamType view, InputDevice device, bool canZoom, string cameraKey = DefaultCameraKey)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Content.Garage;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
@@ -20,6 +19,10 @@ public sealed class WorkshopTestDrive : Component
     public Workshop? Workshop;
     public SceneObject? Bench, Hud, JobSheet;
     public TextLabel? Speed, ButtonText;
+    /// <summary>What the test-drive button reads in the garage and out on the lot.</summary>
+    public string GarageButtonText = "", DrivingButtonText = "";
+    /// <summary>The sky over the lot, shown in place of the room's air while the car is out.</summary>
+    public Vector4 LotSky;
     public Camera? Camera;
     private readonly string?[] numbers = new string?[400];
     private int shownKmh = -1;
@@ -49,8 +52,8 @@ public sealed class WorkshopTestDrive : Component
             Bench?.SetActive(!driving);
             if (driving) JobSheet?.SetActive(false);
             Hud?.SetActive(driving);
-            if (ButtonText != null) ButtonText.Text = driving ? WorkshopUi.BackToGarageText : WorkshopUi.TestDriveText;
-            if (Camera != null) Camera.ClearColor = driving ? WorkshopLot.Sky : roomAir;
+            if (ButtonText != null) ButtonText.Text = driving ? DrivingButtonText : GarageButtonText;
+            if (Camera != null) Camera.ClearColor = driving ? LotSky : roomAir;
         }
         if (!driving || Speed == null || Core?.Car?.GetComponent<ParametersKeeper>() is not { } keeper) return;
         int kmh = Math.Clamp((int)MathF.Round(keeper.Speed), 0, numbers.Length - 1);

@@ -61,7 +61,7 @@ public static class GarageLevel
         var preview = new RenderTarget(256, 256);
         Turntable(scene, root, core, preview);
         var ui = GarageUi.Build(scene, root, core, preview);
-        PartTooltip.Build(scene, ui.Canvas, core);
+        GaragePanels.PartTooltip(scene, ui.Canvas, core);
         var session = root.AddComponent<GarageSession>();
         session.core = core;
         session.panel = ui.Panel;

@@ -75,7 +75,7 @@ public static class GarageUi
 
         DisplayCorner(scene, canvas, preview);
         flow.zoomBtn.SetActive(false);
-        ViewLegend.Build(scene, canvas, core, flow.zoomBtn);
+        GaragePanels.ViewLegend(scene, canvas, core, flow.zoomBtn);
         panel.SetActive(false);
         return new GarageUiObjects(canvas, flow, panel, tip, success, loading, drag);
     }

@@ -65,7 +65,7 @@ public static class WorkshopUi
         var reset = MenuUi.Button(scene, hud, "ResetCarButton", "RESET CAR (R)", small, new Vector2(1f, 0f), new Vector2(-40f, 230f), new Vector2(300f, 84f), () => { });
         hud.SetActive(false);
 
-        var sheet = JobSheetPanel.Build(scene, canvas, workshop);
+        var sheet = GaragePanels.JobSheet(scene, canvas, workshop);
         var driveHud = screenObject.AddComponent<WorkshopTestDrive>();
         driveHud.Core = garage.Core;
         driveHud.Workshop = workshop;
@@ -74,10 +74,13 @@ public static class WorkshopUi
         driveHud.Hud = hud;
         driveHud.Speed = speed;
         driveHud.ButtonText = testDrive.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
+        driveHud.GarageButtonText = TestDriveText;
+        driveHud.DrivingButtonText = BackToGarageText;
+        driveHud.LotSky = WorkshopLot.Sky;
         driveHud.Camera = garage.Core.GetComponent<Platform.Rendering.Camera>();
         reset.OnClick.AddListener(driveHud.ResetCar);
 
-        GhostTooltip.Build(scene, canvas, workshop);
+        GaragePanels.GhostTooltip(scene, canvas, workshop);
         BuildPause(scene, canvas, screen);
         var (loading, filler) = MenuUi.LoadingDialog(scene, canvas, "LoadingDialog");
         screen.LoadingDialog = loading;

@@ -26,6 +26,7 @@ public static class DrivingHelpHud
 
         var reset = hud.Canvas.AddComponent<CarReset>();
         reset.Car = car;
+        reset.Rescue = StreetRescue.Nearest;
         var button = MenuUi.Button(scene, hud.VehicleCanvas, "ResetCar", "RESET CAR (R)", ButtonStyle.Secondary with { FontSize = 32f }, MenuUi.Bottom,
             new Vector2(170f, 40f), new Vector2(300f, 110f), reset.ResetCar);
         var prompt = button.SceneObject.AddComponent<InputPrompt>();
