@@ -11,8 +11,9 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        // The level files are checked at start: a broken one stops the game with every error, by file and field.
-        LevelTable.LoadForTown();
+        // The level files are read and checked once, at start: a broken one stops the game with every error, by file
+        // and field, and the scenes use the table read here.
+        LevelTable.For(scenes.Context);
         scenes.Register(SceneNames.Splash, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);

@@ -31,17 +31,17 @@ public sealed partial class CarConstructorCore
         {
             if (AnimCarParts != null && part.spinning) AnimCarParts.SpinningParts.Add(part);
             if (part.AddPower) eng.MotorPower += part.AddingPower;
-            SetEngineSlot(eng, part.engineparttype, part.SceneObject);
+            PartSlots.SetEngineSlot(eng, part.engineparttype, part.SceneObject);
         }
         foreach (var type in AllEngineSlots)
-            if (EngineSlot(eng, type) is { } slot && !slot.ActiveInHierarchy) SetEngineSlot(eng, type, null);
+            if (PartSlots.EngineSlot(eng, type) is { } slot && !slot.ActiveInHierarchy) PartSlots.SetEngineSlot(eng, type, null);
 
         if (IsSet(eng.EngineBlock) && GetCarPart(eng.EngineBlock) is { } block)
             MarkDrivenWheels(block.DriveType);
 
         foreach (var type in RequiredEngineParts)
         {
-            if (IsSet(EngineSlot(eng, type))) continue;
+            if (IsSet(PartSlots.EngineSlot(eng, type))) continue;
             isEngineOk = false;
             PartTypeToBeMounted = type.ToString();
         }
@@ -59,45 +59,6 @@ public sealed partial class CarConstructorCore
 
     private static readonly EnginePartType[] AllEngineSlots = new[] { EnginePartType.EngineBlock }.Concat(RequiredEngineParts).ToArray();
 
-    private static SceneObject? EngineSlot(engine eng, EnginePartType type) => type switch
-    {
-        EnginePartType.EngineBlock => eng.EngineBlock,
-        EnginePartType.GearBox => eng.GearBox,
-        EnginePartType.Camshaft => eng.Camshaft,
-        EnginePartType.Carburetor => eng.Carburetor,
-        EnginePartType.Crankshaft => eng.Crankshaft,
-        EnginePartType.CylinderHead => eng.CylinderHead,
-        EnginePartType.CylinderHeadCover => eng.CylinderHeadCover,
-        EnginePartType.IntakeManifold => eng.IntakeManifold,
-        EnginePartType.OilPan => eng.OilPan,
-        EnginePartType.Pistons => eng.Pistons,
-        EnginePartType.IgnitionSystem => eng.IgnitionSystem,
-        EnginePartType.TimingBelt => eng.TimingBelt,
-        EnginePartType.CamshaftBearingBridge => eng.CamshaftBearingBridge,
-        _ => null,
-    };
-
-    /// <summary>Other, the air filter, the compressor and the driveshafts have no slot.</summary>
-    private static void SetEngineSlot(engine eng, EnginePartType type, SceneObject? value)
-    {
-        switch (type)
-        {
-            case EnginePartType.EngineBlock: eng.EngineBlock = value; break;
-            case EnginePartType.GearBox: eng.GearBox = value; break;
-            case EnginePartType.Camshaft: eng.Camshaft = value; break;
-            case EnginePartType.Carburetor: eng.Carburetor = value; break;
-            case EnginePartType.Crankshaft: eng.Crankshaft = value; break;
-            case EnginePartType.CylinderHead: eng.CylinderHead = value; break;
-            case EnginePartType.CylinderHeadCover: eng.CylinderHeadCover = value; break;
-            case EnginePartType.IntakeManifold: eng.IntakeManifold = value; break;
-            case EnginePartType.OilPan: eng.OilPan = value; break;
-            case EnginePartType.Pistons: eng.Pistons = value; break;
-            case EnginePartType.IgnitionSystem: eng.IgnitionSystem = value; break;
-            case EnginePartType.TimingBelt: eng.TimingBelt = value; break;
-            case EnginePartType.CamshaftBearingBridge: eng.CamshaftBearingBridge = value; break;
-        }
-    }
-
     private void checkSuspension()
     {
         isSuspensionOk = true;
@@ -107,7 +68,7 @@ public sealed partial class CarConstructorCore
 
         foreach (var part in PartsUnder(Car, includeInactive: false))
         {
-            tempWheel = WheelRecordAt(part.location);
+            tempWheel = PartSlots.WheelAt(ParamsKeeper.Wheels, part.location);
             if (tempWheel != null)
             {
                 FillWheelSlot(tempWheel, part);
@@ -127,17 +88,9 @@ public sealed partial class CarConstructorCore
     /// <summary>A disk sets the wheel's brake torque and a caliper adds to it, in the order they are met.</summary>
     private static void FillWheelSlot(aWheel wheel, CarPart part)
     {
-        var obj = part.SceneObject;
-        switch (part.suspensionparttype)
-        {
-            case SuspensionPartType.Absorber: wheel.Absorber = obj; break;
-            case SuspensionPartType.BrakeDisk: wheel.BrakeDisk = obj; wheel.BrakingEfficiency = part.BrakingEfficiency; break;
-            case SuspensionPartType.Arm: wheel.Arm = obj; break;
-            case SuspensionPartType.Hub: wheel.Hub = obj; break;
-            case SuspensionPartType.Wider: wheel.Wider = obj; break;
-            case SuspensionPartType.Wheel: wheel.Wheel = obj; break;
-            case SuspensionPartType.Caliper: wheel.BrakingEfficiency += part.BrakingEfficiency; break;
-        }
+        PartSlots.SetWheelSlot(wheel, part.suspensionparttype, part.SceneObject);
+        if (part.suspensionparttype == SuspensionPartType.BrakeDisk) wheel.BrakingEfficiency = part.BrakingEfficiency;
+        else if (part.suspensionparttype == SuspensionPartType.Caliper) wheel.BrakingEfficiency += part.BrakingEfficiency;
     }
 
     private static void EmptyUnmountedWheelSlots(aWheel wheel)
@@ -165,17 +118,7 @@ public sealed partial class CarConstructorCore
         if (bodyRoot == null) return;
         Body = bodyRoot;
         foreach (var part in PartsUnder(Body, includeInactive: false))
-        {
-            var obj = part.SceneObject;
-            switch (part.bodyparttype)
-            {
-                case BodyPartType.CarBody: slots.CarBody = obj; break;
-                case BodyPartType.SteeringWheel: slots.SteeringWheel = obj; break;
-                case BodyPartType.BrakelightLeft: slots.BrakeLightLeft = obj; break;
-                case BodyPartType.BrakelightRight: slots.BrakeLightRight = obj; break;
-                case BodyPartType.DriverSeat: slots.DriverSeat = obj; break;
-            }
-        }
+            PartSlots.SetBodySlot(slots, part.bodyparttype, part.SceneObject);
         if (!Mounted(slots.SteeringWheel)) slots.SteeringWheel = null;
         if (!Mounted(slots.BrakeLightLeft)) slots.BrakeLightLeft = null;
         if (!Mounted(slots.BrakeLightRight)) slots.BrakeLightRight = null;

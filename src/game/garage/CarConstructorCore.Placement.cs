@@ -15,7 +15,7 @@ public sealed partial class CarConstructorCore
 
         foreach (var part in carparts)
         {
-            tempWheel = WheelRecordAt(part.location);
+            tempWheel = PartSlots.WheelAt(ParamsKeeper.Wheels, part.location);
             switch (part.parttype)
             {
                 case PartType.SuspensionPart:
@@ -29,16 +29,6 @@ public sealed partial class CarConstructorCore
                     break;
             }
         }
-    }
-
-    /// <summary>The last wheel record of that location: a later duplicate wins.</summary>
-    private aWheel? WheelRecordAt(Location location)
-    {
-        aWheel? found = null;
-        if (ParamsKeeper == null) return null;
-        foreach (var wheel in ParamsKeeper.Wheels)
-            if ((int)wheel.wheelLocation == (int)location) found = wheel;
-        return found;
     }
 
     // A part whose mount point is missing stays where it hangs.

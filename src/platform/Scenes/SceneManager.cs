@@ -28,6 +28,9 @@ public sealed class SceneManager
 
     internal SceneManager(GameContext context) { this.context = context; }
 
+    /// <summary>The run the scenes belong to, for builders that set up what every scene shares.</summary>
+    public GameContext Context => context;
+
     public Scene? Current { get; private set; }
     public string CurrentName => Current?.Name ?? "";
     public int Count => list.Count;

@@ -21,7 +21,6 @@ public sealed partial class CarAssembler
         var roofLine = d.CabinOutline.Where(p => p.Y > Roof - 0.05f).Select(p => p.X).ToArray();
         float hoodLength = d.HoodDeck.Y - d.HoodDeck.X, trunkLength = d.TrunkDeck.Y - d.TrunkDeck.X;
         float grillHeight = MathF.Max(0.14f, d.HoodDeck.Z - d.BumperHeight - 0.14f);
-        bool roundLamps = d.Name != Screens.Cars.RolsRoyce && d.Name != Screens.Cars.Mustang;
         const string body = "CarBody";
 
         // Build order, from the shell out: the strip takes them from the last, so nothing is ever left hanging in the air.
@@ -53,7 +52,7 @@ public sealed partial class CarAssembler
         foreach (var (side, word) in sides)
         {
             yield return BodyPart("Headlight" + word, side < 0 ? BodyPartType.HeadlightLeft : BodyPartType.HeadlightRight, word + " Headlight", 2,
-                new(side * d.Width * 0.34f, d.BumperHeight + 0.17f, Front + 0.01f), BodyModels.Headlight("Headlight" + word, d, roundLamps), painted: false, sitsOn: body);
+                new(side * d.Width * 0.34f, d.BumperHeight + 0.17f, Front + 0.01f), BodyModels.Headlight("Headlight" + word, d, d.RoundLamps), painted: false, sitsOn: body);
             yield return BodyPart("Brakelight" + word, side < 0 ? BodyPartType.BrakelightLeft : BodyPartType.BrakelightRight, word + " Brake Light", 1,
                 new(side * d.Width * 0.36f, d.TrunkDeck.Z - 0.1f, Rear - 0.01f), BodyModels.Brakelight("Brakelight" + word), painted: false, sitsOn: body);
         }

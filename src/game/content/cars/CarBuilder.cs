@@ -151,7 +151,10 @@ public static class CarBuilder
         rotationAxis = s.RotationAxis,
     };
 
-    /// <summary>The records name the parts that are on the car as it was authored.</summary>
+    /// <summary>
+    /// The records name the parts that are on the car as it was authored; of the engine, only its block (the build
+    /// checks fill the other engine slots).
+    /// </summary>
     private static void FillRecords(ParametersKeeper keeper, List<CarPart> parts)
     {
         foreach (var part in parts)
@@ -160,42 +163,16 @@ public static class CarBuilder
             switch (part.parttype)
             {
                 case PartType.BodyPart:
-                    FillBodySlot(keeper.Body, part.bodyparttype, obj);
+                    PartSlots.SetBodySlot(keeper.Body, part.bodyparttype, obj);
                     break;
-                case PartType.EnginePart:
-                    if (part.engineparttype == EnginePartType.EngineBlock) keeper.Engine.EngineBlock = obj;
+                case PartType.EnginePart when part.engineparttype == EnginePartType.EngineBlock:
+                    PartSlots.SetEngineSlot(keeper.Engine, part.engineparttype, obj);
                     break;
                 case PartType.SuspensionPart:
-                    foreach (var wheel in keeper.Wheels)
-                        if ((int)wheel.wheelLocation == (int)part.location) FillWheelSlot(wheel, part.suspensionparttype, obj);
+                    if (PartSlots.WheelAt(keeper.Wheels, part.location) is { } wheel) PartSlots.SetWheelSlot(wheel, part.suspensionparttype, obj);
                     if (part.suspensionparttype == SuspensionPartType.BeamAxle) keeper.BeamAxle = obj;
                     break;
             }
-        }
-    }
-
-    private static void FillBodySlot(body slots, BodyPartType type, SceneObject obj)
-    {
-        switch (type)
-        {
-            case BodyPartType.CarBody: slots.CarBody = obj; break;
-            case BodyPartType.SteeringWheel: slots.SteeringWheel = obj; break;
-            case BodyPartType.BrakelightLeft: slots.BrakeLightLeft = obj; break;
-            case BodyPartType.BrakelightRight: slots.BrakeLightRight = obj; break;
-            case BodyPartType.DriverSeat: slots.DriverSeat = obj; break;
-        }
-    }
-
-    private static void FillWheelSlot(aWheel wheel, SuspensionPartType type, SceneObject obj)
-    {
-        switch (type)
-        {
-            case SuspensionPartType.Hub: wheel.Hub = obj; break;
-            case SuspensionPartType.BrakeDisk: wheel.BrakeDisk = obj; break;
-            case SuspensionPartType.Absorber: wheel.Absorber = obj; break;
-            case SuspensionPartType.Wider: wheel.Wider = obj; break;
-            case SuspensionPartType.Arm: wheel.Arm = obj; break;
-            case SuspensionPartType.Wheel: wheel.Wheel = obj; break;
         }
     }
 }

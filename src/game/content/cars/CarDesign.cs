@@ -36,6 +36,8 @@ public sealed record CarDesign
     public Vector3 TrunkDeck { get; init; }
     public float BumperHeight { get; init; } = 0.45f;
     public bool RoofRack { get; init; }
+    /// <summary>Round headlights; false gives square ones.</summary>
+    public bool RoundLamps { get; init; } = true;
 
     public Vector4 Paint { get; init; }
     public Vector4 Trim { get; init; }

@@ -4,17 +4,19 @@ using StoredCars = Torqwerk.Screens.Cars;
 namespace Torqwerk.Content.Cars;
 
 /// <summary>
-/// The four cars of the game, one per stored car name: a small front-driven classic with an
+/// The designs of the four cars, one per stored car name: a small front-driven classic with an
 /// inline-four, a rear-driven muscle coupe with a supercharged V8, a heavy four-wheel-drive
-/// off-roader with an inline-six and a long rear-driven saloon with a V12.
+/// off-roader with an inline-six and a long rear-driven saloon with a V12. The catalog holds the one
+/// instance of each.
 /// </summary>
 public static class CarDesigns
 {
-    public static IReadOnlyList<CarDesign> All { get; } = new[] { Classic(), Muscle(), Offroader(), Limousine() };
+    /// <summary>In stored order.</summary>
+    public static IReadOnlyList<CarDesign> All => CarCatalog.Designs;
 
-    public static CarDesign? ByName(string name) => All.FirstOrDefault(d => d.Name == name);
+    public static CarDesign? ByName(string name) => CarCatalog.ByName(name)?.Design;
 
-    private static CarDesign Classic() => new()
+    public static CarDesign Classic() => new()
     {
         Name = StoredCars.Classic, ShownName = "Classic",
         Wheelbase = 2.35f, Track = 1.32f, Width = 1.56f, WheelRadius = 0.28f, RimRadius = 0.18f, TyreWidth = 0.16f, RimSpokes = 4,
@@ -31,14 +33,14 @@ public static class CarDesigns
         SpringHeight = 20, SpringRate = 78000, AbsorberDamping = 3500, DiskBraking = 450, CaliperBraking = 100,
     };
 
-    private static CarDesign Muscle() => new()
+    public static CarDesign Muscle() => new()
     {
         Name = StoredCars.Mustang, ShownName = "Muscle",
         Wheelbase = 2.75f, Track = 1.52f, Width = 1.86f, WheelRadius = 0.33f, RimRadius = 0.22f, TyreWidth = 0.25f, RimSpokes = 5,
         BodyOutline = Outline.Body(-2.36f, 2.36f, 0.25f, 2.75f, 0.4f,
             new(2.36f, 0.55f), new(2.3f, 0.82f), new(0.55f, 0.9f), new(-1.9f, 0.92f), new(-2.32f, 0.9f), new(-2.37f, 0.55f)),
         CabinOutline = new Vector2[] { new(0.5f, 0.9f), new(-0.1f, 1.3f), new(-0.75f, 1.32f), new(-1.85f, 0.92f) },
-        CabinInset = 0.16f, HoodDeck = new(0.6f, 2.28f, 0.86f), TrunkDeck = new(-2.3f, -1.9f, 0.91f), BumperHeight = 0.45f,
+        CabinInset = 0.16f, HoodDeck = new(0.6f, 2.28f, 0.86f), TrunkDeck = new(-2.3f, -1.9f, 0.91f), BumperHeight = 0.45f, RoundLamps = false,
         DragCoefficient = 0.45f, FrontalArea = 2.0f,
         Paint = new(0.78f, 0.1f, 0.07f, 1), Trim = new(0.1f, 0.1f, 0.11f, 1), Interior = new(0.15f, 0.15f, 0.16f, 1),
         EngineColor = new(0.2f, 0.3f, 0.6f, 1), CoverColor = new(0.85f, 0.4f, 0.1f, 1),
@@ -49,7 +51,7 @@ public static class CarDesigns
         SidewaysStiffness = 1.1f,
     };
 
-    private static CarDesign Offroader() => new()
+    public static CarDesign Offroader() => new()
     {
         Name = StoredCars.Hummer, ShownName = "Offroader",
         Wheelbase = 2.85f, Track = 1.72f, Width = 2.16f, WheelRadius = 0.42f, RimRadius = 0.24f, TyreWidth = 0.32f, RimSpokes = 6,
@@ -66,14 +68,14 @@ public static class CarDesigns
         SpringHeight = 30, SpringRate = 124000, AbsorberDamping = 6700, DiskBraking = 1200, CaliperBraking = 300, SpacerOffset = 4,
     };
 
-    private static CarDesign Limousine() => new()
+    public static CarDesign Limousine() => new()
     {
         Name = StoredCars.RolsRoyce, ShownName = "Limousine",
         Wheelbase = 3.4f, Track = 1.62f, Width = 1.96f, WheelRadius = 0.36f, RimRadius = 0.24f, TyreWidth = 0.24f, RimSpokes = 8,
         BodyOutline = Outline.Body(-2.82f, 2.82f, 0.28f, 3.4f, 0.43f,
             new(2.82f, 0.55f), new(2.78f, 1.0f), new(1.0f, 1.05f), new(-2.3f, 1.07f), new(-2.78f, 1.0f), new(-2.83f, 0.55f)),
         CabinOutline = new Vector2[] { new(0.95f, 1.05f), new(0.45f, 1.55f), new(-1.75f, 1.57f), new(-2.2f, 1.07f) },
-        CabinInset = 0.12f, HoodDeck = new(1.05f, 2.74f, 1.02f), TrunkDeck = new(-2.76f, -2.25f, 1.06f), BumperHeight = 0.45f,
+        CabinInset = 0.12f, HoodDeck = new(1.05f, 2.74f, 1.02f), TrunkDeck = new(-2.76f, -2.25f, 1.06f), BumperHeight = 0.45f, RoundLamps = false,
         DragCoefficient = 0.38f, FrontalArea = 2.45f,
         Paint = new(0.14f, 0.18f, 0.36f, 1), Trim = new(0.9f, 0.9f, 0.93f, 1), Interior = new(0.55f, 0.35f, 0.25f, 1),
         EngineColor = new(0.55f, 0.55f, 0.58f, 1), CoverColor = new(0.9f, 0.9f, 0.92f, 1),

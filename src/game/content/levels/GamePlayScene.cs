@@ -31,8 +31,8 @@ public static class GamePlayScene
 
     public static IEnumerable<float> Build(Scene scene, Func<string, CarBlueprint>? garageCar)
     {
-        // Checked first: a broken level file stops the load before anything is built.
-        var table = LevelTable.LoadForTown();
+        // First: a broken level file stops the load before anything is built.
+        var table = LevelTable.For(scene.Context);
         var progress = new StoredProgress(scene.Context.Settings);
         progress.KeepPlayableChoice(scene.Context.Log);
         var car = Screens.Cars.ByIndex(progress.SelectedCarNo)!;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Torqwerk.Content.Town;
-using Torqwerk.Screens;
+using Torqwerk.Platform.Hosting;
 
 namespace Torqwerk.Content.Levels;
 
@@ -11,11 +11,8 @@ namespace Torqwerk.Content.Levels;
 /// </summary>
 public sealed class LevelTable
 {
-    /// <summary>The files in car order: car number n reads the n-th.</summary>
-    public static readonly IReadOnlyList<string> Files = new[]
-    {
-        "levels/car1-classic.json", "levels/car2-mustang.json", "levels/car3-hummer.json", "levels/car4-rolsroyce.json",
-    };
+    /// <summary>The files in car order, as the car catalog names them: car number n reads the n-th.</summary>
+    public static readonly IReadOnlyList<string> Files = CarCatalog.All.Select(c => c.LevelFile).ToArray();
 
     private LevelTable(IReadOnlyList<CarLevels> cars) { Cars = cars; }
 
@@ -23,6 +20,17 @@ public sealed class LevelTable
     public IReadOnlyList<CarLevels> Cars { get; }
 
     public LevelData Level(int carIndex, int levelIndex) => Cars[carIndex].Levels[levelIndex];
+
+    /// <summary>
+    /// The run's table: the shipped files are read and checked on the first call (at start, when the game registers
+    /// its scenes), and every later call hands out that table. A broken file throws on every call, as it is not kept.
+    /// </summary>
+    public static LevelTable For(GameContext context)
+    {
+        var table = context.GetService<LevelTable>();
+        if (table == null) context.SetService(table = LoadForTown());
+        return table;
+    }
 
     /// <summary>Reads and checks the shipped files against the town's landmarks.</summary>
     public static LevelTable LoadForTown() => Load(Landmarks.All.Select(l => l.Name).ToArray());
@@ -41,11 +49,11 @@ public sealed class LevelTable
     {
         var errors = new List<string>();
         var cars = new List<CarLevels>();
-        if (files.Count != Screens.Cars.Count) errors.Add($"levels: {Screens.Cars.Count} car files expected, {files.Count} found");
+        if (files.Count != CarCatalog.All.Count) errors.Add($"levels: {CarCatalog.All.Count} car files expected, {files.Count} found");
         for (int i = 0; i < files.Count; i++)
         {
             var reader = new LevelFileReader(files[i].File, errors, places);
-            var car = reader.Read(files[i].Json, Screens.Cars.ByIndex(i)?.Name);
+            var car = reader.Read(files[i].Json, CarCatalog.ByIndex(i)?.Name);
             if (car != null) cars.Add(car);
         }
         if (errors.Count > 0) throw new LevelDataException(errors);

@@ -17,7 +17,7 @@ public sealed record CarProfile(
     float FrontWheelX,
     float WheelRadius);
 
-/// <summary>The side pictures of the four cars on the menus, one profile each.</summary>
+/// <summary>The side pictures of the four cars on the menus, one profile each (the car catalog says whose).</summary>
 public static class CarArt
 {
     private const float Ground = 37f;
@@ -29,30 +29,33 @@ public static class CarArt
         return points;
     }
 
-    /// <summary>By car index, 0 to 3: a rounded old coupe, a fastback muscle car, a boxy off-roader, a long limousine.</summary>
-    public static readonly IReadOnlyList<CarProfile> Profiles = new[]
-    {
-        new CarProfile("The Classic", MenuPalette.Rgb(0x3f, 0x8f, 0x86),
-            P(3, 31, 3, 24, 8, 21, 28, 19.5f, 72, 19.5f, 92, 21, 97, 24, 98, 31),
-            P(28, 19.6f, 36, 10, 44, 8, 60, 8, 68, 10.5f, 76, 19.6f),
-            new[] { P(33, 18.5f, 39, 11, 51, 10, 51, 18.5f), P(53, 18.5f, 53, 10, 61, 10, 66.5f, 12, 72, 18.5f) },
-            20f, 80f, 6.5f),
-        new CarProfile("The Muscle Car", MenuPalette.Rgb(0xc8, 0x2b, 0x2b),
-            P(2, 31, 2, 23.5f, 6, 21.5f, 30, 20.5f, 94, 20, 98, 22, 98, 31),
-            P(14, 20.6f, 30, 12, 48, 11, 56, 11.5f, 66, 20.3f),
-            new[] { P(24, 19.5f, 32, 13.5f, 45, 12.5f, 45, 19.5f), P(47, 19.5f, 47, 12.5f, 54, 12.5f, 61, 19.5f) },
-            20f, 81f, 6.8f),
-        new CarProfile("The Off-Roader", MenuPalette.Rgb(0xb0, 0x9a, 0x5a),
-            P(3, 29, 3, 17, 6, 15.5f, 70, 15.5f, 76, 17.5f, 96, 18, 98, 20, 98, 29),
-            P(8, 15.6f, 10, 5, 62, 5, 70, 15.6f),
-            new[] { P(12, 14.5f, 13.5f, 7, 34, 7, 34, 14.5f), P(36, 14.5f, 36, 7, 60, 7, 65.5f, 14.5f) },
-            21f, 80f, 8f),
-        new CarProfile("The Limousine", MenuPalette.Rgb(0x30, 0x2c, 0x4a),
-            P(2, 30, 2, 22, 5, 19.5f, 70, 18.5f, 95, 19, 97, 20, 98, 30),
-            P(16, 19.6f, 24, 9.5f, 58, 9, 66, 10.5f, 73, 19),
-            new[] { P(21, 18.5f, 26.5f, 11, 40, 10.5f, 40, 18.5f), P(42, 18.5f, 42, 10.5f, 56, 10.5f, 56, 18.5f), P(58, 18.5f, 58, 10.5f, 64, 11, 69, 18) },
-            19f, 82f, 6.6f),
-    };
+    /// <summary>A rounded old coupe.</summary>
+    public static readonly CarProfile Classic = new("The Classic", MenuPalette.Rgb(0x3f, 0x8f, 0x86),
+        P(3, 31, 3, 24, 8, 21, 28, 19.5f, 72, 19.5f, 92, 21, 97, 24, 98, 31),
+        P(28, 19.6f, 36, 10, 44, 8, 60, 8, 68, 10.5f, 76, 19.6f),
+        new[] { P(33, 18.5f, 39, 11, 51, 10, 51, 18.5f), P(53, 18.5f, 53, 10, 61, 10, 66.5f, 12, 72, 18.5f) },
+        20f, 80f, 6.5f);
+
+    /// <summary>A fastback muscle car.</summary>
+    public static readonly CarProfile MuscleCar = new("The Muscle Car", MenuPalette.Rgb(0xc8, 0x2b, 0x2b),
+        P(2, 31, 2, 23.5f, 6, 21.5f, 30, 20.5f, 94, 20, 98, 22, 98, 31),
+        P(14, 20.6f, 30, 12, 48, 11, 56, 11.5f, 66, 20.3f),
+        new[] { P(24, 19.5f, 32, 13.5f, 45, 12.5f, 45, 19.5f), P(47, 19.5f, 47, 12.5f, 54, 12.5f, 61, 19.5f) },
+        20f, 81f, 6.8f);
+
+    /// <summary>A boxy off-roader.</summary>
+    public static readonly CarProfile OffRoader = new("The Off-Roader", MenuPalette.Rgb(0xb0, 0x9a, 0x5a),
+        P(3, 29, 3, 17, 6, 15.5f, 70, 15.5f, 76, 17.5f, 96, 18, 98, 20, 98, 29),
+        P(8, 15.6f, 10, 5, 62, 5, 70, 15.6f),
+        new[] { P(12, 14.5f, 13.5f, 7, 34, 7, 34, 14.5f), P(36, 14.5f, 36, 7, 60, 7, 65.5f, 14.5f) },
+        21f, 80f, 8f);
+
+    /// <summary>A long limousine.</summary>
+    public static readonly CarProfile Limousine = new("The Limousine", MenuPalette.Rgb(0x30, 0x2c, 0x4a),
+        P(2, 30, 2, 22, 5, 19.5f, 70, 18.5f, 95, 19, 97, 20, 98, 30),
+        P(16, 19.6f, 24, 9.5f, 58, 9, 66, 10.5f, 73, 19),
+        new[] { P(21, 18.5f, 26.5f, 11, 40, 10.5f, 40, 18.5f), P(42, 18.5f, 42, 10.5f, 56, 10.5f, 56, 18.5f), P(58, 18.5f, 58, 10.5f, 64, 11, 69, 18) },
+        19f, 82f, 6.6f);
 
     /// <summary>Paints one car in a picture of the given size (about 5 : 2 suits the profile box).</summary>
     public static Texture Paint(CarProfile car, int width, int height)

@@ -31,12 +31,12 @@ public static class CarCards
         var x = (i - (Screens.Cars.Count - 1) / 2f) * (CardSize.X + 40f);
         var card = MenuUi.Button(scene, row, "Car" + number, "", ButtonStyle.Secondary, MenuUi.Centre, new Vector2(x, -30f), CardSize, () => choose(number));
         card.Interactable = number == 1;
-        var profile = CarArt.Profiles[i];
+        var profile = CarCatalog.All[i].Picture;
         MenuUi.Picture(scene, card.SceneObject, "CarPicture", CarArt.Paint(profile, 400, 160), MenuUi.Top, new Vector2(0f, -60f), new Vector2(400f, 160f));
         MenuUi.Label(scene, card.SceneObject, "CarTitle", profile.Title, 44f, MenuUi.Centre, new Vector2(0f, -20f), new Vector2(380f, 60f));
         MenuUi.Label(scene, card.SceneObject, "CarStages", $"{Screens.Cars.LevelsPerCar - Screens.Cars.All[i].FirstStage} stages", 30f, MenuUi.Centre,
             new Vector2(0f, -80f), new Vector2(380f, 44f), MenuPalette.TextDim);
-        string unlock = number == 1 ? "" : $"Finish {CarArt.Profiles[i - 1].Title} to unlock";
+        string unlock = number == 1 ? "" : $"Finish {CarCatalog.All[i - 1].Picture.Title} to unlock";
         Lock(scene, card, lockIcon, new Vector2(0f, 150f), 120f, unlock);
         return card;
     }

@@ -109,9 +109,9 @@ public static class InLevelUi
             bool last = car == notes.Length - 1;
             var note = scene.CreateObject(last ? "CampaignComplete" : $"Car{car + 2}Unlocked", panel);
             MenuUi.Place(note, MenuUi.Top, new Vector2(0f, -395f), new Vector2(820f, 120f));
-            var picture = last ? MenuArt.Gear(160, MenuPalette.Accent) : CarArt.Paint(CarArt.Profiles[car + 1], 250, 100);
+            var picture = last ? MenuArt.Gear(160, MenuPalette.Accent) : CarArt.Paint(CarCatalog.All[car + 1].Picture, 250, 100);
             MenuUi.Picture(scene, note, "UnlockPicture", picture, new Vector2(0f, 0.5f), new Vector2(10f, 0f), last ? new Vector2(100f, 100f) : new Vector2(250f, 100f));
-            string text = last ? CampaignCompleteText : UnlockedText(CarArt.Profiles[car + 1].Title);
+            string text = last ? CampaignCompleteText : UnlockedText(CarCatalog.All[car + 1].Picture.Title);
             MenuUi.Label(scene, note, "UnlockText", text, 38f, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(last ? 680f : 530f, 110f),
                 alignment: TextAlignment.MiddleLeft);
             note.SetActive(false);

@@ -48,7 +48,7 @@ public static class LevelSelectionScene
             selection.taskStages[stage] = card.SceneObject;
         }
         stagePanel.SetActive(false);
-        ShowStagesOnCarChoice(selection.levelBtns, selection.taskStages, stageNames, stageNumbers);
+        ShowStagesOnCarChoice(LevelTable.For(scene.Context), selection.levelBtns, selection.taskStages, stageNames, stageNumbers);
         yield return 0.85f;
 
         MenuUi.Button(scene, canvas, "BackButton", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f), selection.BackToMenu).Cancels = true;
@@ -64,10 +64,8 @@ public static class LevelSelectionScene
     /// Choosing a car titles the stage cards with that car's missions, as the level files name them, and lays out the
     /// stages it has (from its first selectable one) in rows of three, centred, numbered from 1 for that car.
     /// </summary>
-    private static void ShowStagesOnCarChoice(SceneObject[] carButtons, SceneObject[] stageCards, TextLabel[] stageNames, TextLabel[] stageNumbers)
+    private static void ShowStagesOnCarChoice(LevelTable table, SceneObject[] carButtons, SceneObject[] stageCards, TextLabel[] stageNames, TextLabel[] stageNumbers)
     {
-        // The files were checked when the game registered its scenes.
-        var table = LevelTable.LoadForTown();
         for (int car = 0; car < carButtons.Length; car++)
         {
             var levels = table.Cars[car].Levels;

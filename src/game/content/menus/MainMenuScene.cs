@@ -32,7 +32,7 @@ public static class MainMenuScene
         var stage = new Vector2(-80f, -40f);
         var right = new Vector2(1f, 0.5f);
         var glow = MenuUi.Picture(scene, canvas, "CarGlow", MenuArt.Glow(256, 128, MenuPalette.Accent with { W = 0.28f }), right, stage + new Vector2(100f, -40f), new Vector2(1200f, 480f));
-        var car = MenuUi.Picture(scene, canvas, "HeroCar", CarArt.Paint(CarArt.Profiles[0], 1000, 400), right, stage, new Vector2(1000f, 400f));
+        var car = MenuUi.Picture(scene, canvas, "HeroCar", CarArt.Paint(CarCatalog.All[0].Picture, 1000, 400), right, stage, new Vector2(1000f, 400f));
         // In a narrow window the car keeps clear of the buttons on the left rather than hiding behind PLAY.
         glow.SceneObject.AddComponent<KeepRightOf>().Left = ColumnRight;
         car.SceneObject.AddComponent<KeepRightOf>().Left = ColumnRight;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StoredCars = Torqwerk.Screens.Cars;
 using Torqwerk.Content.Cars;
 using Torqwerk.Level;
 
@@ -10,18 +9,12 @@ namespace Torqwerk.Content.Town;
 public sealed record PlayerCarLook(string Name, string Title, CarDesign Design)
 {
     /// <summary>Named after the part of the stored car name each stands for, in stored order.</summary>
-    public static readonly PlayerCarLook[] Cars =
-    {
-        new("Classic", "Classic", DesignOf(StoredCars.Classic)),
-        new("Mustang", "Mustang", DesignOf(StoredCars.Mustang)),
-        new("Hummer", "Hummer", DesignOf(StoredCars.Hummer)),
-        new("RolsRoyce", "Rolls-Royce", DesignOf(StoredCars.RolsRoyce)),
-    };
+    public static readonly PlayerCarLook[] Cars = CarCatalog.All.Select(c => c.Look).ToArray();
 
     public Vector4 Paint => Design.Paint;
 
     /// <summary>The car of stored index <paramref name="carIndex"/>, the first for anything unknown.</summary>
-    public static PlayerCarLook For(int carIndex) => Cars[carIndex is >= 0 and < 4 ? carIndex : 0];
+    public static PlayerCarLook For(int carIndex) => (CarCatalog.ByIndex(carIndex) ?? CarCatalog.All[0]).Look;
 
     /// <summary>
     /// Until the overhaul (the garage job that strips and refits body, engine and suspension; the one before it only
@@ -29,7 +22,4 @@ public sealed record PlayerCarLook(string Name, string Title, CarDesign Design)
     /// won; a level after it (started directly, say) is played with the car it was won for.
     /// </summary>
     public static bool IsRebuilt(int unlockedLevels, int currentLevel) => unlockedLevels > LevelRules.Overhaul || currentLevel > LevelRules.Overhaul;
-
-    private static CarDesign DesignOf(string carName) =>
-        CarDesigns.ByName(carName) ?? throw new InvalidOperationException($"No design for the car {carName}");
 }
