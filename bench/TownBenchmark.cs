@@ -28,21 +28,26 @@ public sealed class TownBenchmark : IBenchmark
         driver.Context.Scenes.Register(TownDrivingScene.SceneName, s => Cruise(TownDrivingScene.Build(s)));
         driver.Host.Start();
         int walkers = driver.Scene.FindComponents<Torqwerk.Level.Dravo_CivilianRunner>().Count;
-        // 1,500 frames: the car cruises east along the garage's street without reaching its end.
-        rows.AddRange(FrameCost.Results($"Town, car and {walkers} walkers headless", FrameCost.Measure(driver, frames: 1500, warmupFrames: 120), msTarget: 1.0));
+        // 1,500 frames: the car cruises east along the garage's street without reaching its end. It is up to speed
+        // after the warm-up, so the speedometer has made the text of every number it shows.
+        rows.AddRange(FrameCost.Results($"Town, car and {walkers} walkers headless", FrameCost.Measure(driver, frames: 1500, warmupFrames: 300), msTarget: 1.0));
         rows.AddRange(Window());
         return rows;
     }
 
+    /// <summary>Slow enough that the headless run ends before the street does, past the middle of the town.</summary>
+    private const float CruiseKmh = 20f;
+
     /// <summary>A steady part throttle, so the car keeps moving along its street through the whole run.</summary>
     private static void Cruise(TownDriving town) => town.Car.SceneObject.AddComponent<CruiseControl>();
 
+    // After the frame's updates: the on-screen driving buttons set the throttle every update, released or not.
     private sealed class CruiseControl : Component
     {
-        protected internal override void FixedUpdate()
+        protected internal override void LateUpdate()
         {
             var car = GetComponent<Torqwerk.Platform.Vehicles.VehicleController>()!;
-            car.ScreenThrottle = car.Speed < 30f ? 0.6f : 0f;
+            car.ScreenThrottle = car.Speed < CruiseKmh ? 0.6f : 0f;
         }
     }
 
@@ -67,6 +72,8 @@ public sealed class TownBenchmark : IBenchmark
 
             // As headless: the physics settles once in the first second (a one-off allocation), then the steady state.
             for (int i = 0; i < 120; i++) probe.Frame();
+            // The level's first frame also draws the maps' plan picture, once: the chase camera's frames are the drive's.
+            probe.ForgetBusiest();
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int maxDraws = 0, maxTriangles = 0, walkersAtMost = 0;
@@ -97,7 +104,8 @@ public sealed class TownBenchmark : IBenchmark
                 new BenchResult("Town player car draws (classic wreck)", carDraws, "draws"),
             };
             if (probe.CountsFragments)
-                rows.Add(new BenchResult("Town fragments shaded, busiest frame", probe.BusiestFragments / 1e6, "M/frame", FragmentGoal));
+                rows.Add(new BenchResult("Town fragments shaded, busiest chase-camera frame of the drive (replay beside)",
+                    probe.BusiestFragments / 1e6, "M/frame", FragmentGoal, probe.BusiestReplayFragments / 1e6));
             return rows;
         }
         finally

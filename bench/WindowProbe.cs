@@ -25,6 +25,11 @@ internal sealed class WindowProbe : IDisposable
     public bool CountsFragments => fragments.Available;
     /// <summary>The most fragments one real frame shaded so far.</summary>
     public ulong BusiestFragments { get; private set; }
+    /// <summary>The most fragments one replay of the rounds shaded.</summary>
+    public ulong BusiestReplayFragments { get; private set; }
+
+    /// <summary>Counts the busiest frame from here on, leaving out the frames before (a level's first, say).</summary>
+    public void ForgetBusiest() => BusiestFragments = BusiestReplayFragments = 0;
 
     /// <summary>One real frame of 1/60 s (written to a PNG when a path is given).</summary>
     public FrameTiming Frame(string? shot = null)
@@ -42,6 +47,7 @@ internal sealed class WindowProbe : IDisposable
         Frame();
         window.Recorder = null;
         var r = Time(replayed: true, null);
+        BusiestReplayFragments = Math.Max(BusiestReplayFragments, r.Fragments);
         var o = Frame();
         rounds++;
         oursMs += o.Ms; oursCpu += o.CpuMs; oursFragments += o.Fragments;

@@ -6,8 +6,9 @@ namespace Torqwerk.Desktop.UI;
 
 /// <summary>
 /// The embedded DejaVu Sans, rasterised once per whole pixel size it is drawn at (so text stays crisp at any
-/// window size), and the matching metrics for the UI's line wrapping. Drawing and measuring allocate nothing once a
-/// size has been seen.
+/// window size), and the matching metrics for the UI's line wrapping. A size starts with the ASCII glyphs and gets
+/// the rest once a text of that size needs them: most sizes never do, and rasterising the whole set at a title's
+/// size held up the first frame. Drawing and measuring allocate nothing once a size and its glyphs have been seen.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
@@ -15,12 +16,15 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private const int MinSize = 6, MaxSize = 200;
     // Latin-1 and Latin Extended-A cover the languages the texts are written in, plus typographic punctuation.
     private const int LastCodepoint = 0x20AC;
+    private const int LastAscii = 126;
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] AsciiCodepoints = Codepoints.Where(c => c <= LastAscii).ToArray();
 
     private sealed class Sized
     {
         public Font Font;
         public float[] Advance = Array.Empty<float>();
+        public bool Full;
     }
 
     private readonly byte[] ttf;
@@ -39,7 +43,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public float Measure(ReadOnlySpan<char> text, float fontSize)
     {
-        var s = Get(PixelSize(fontSize));
+        var s = Get(PixelSize(fontSize), text);
         float w = 0f;
         foreach (char c in text) w += Advance(s, c);
         return w;
@@ -77,7 +81,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     {
         if (text.IsEmpty) return;
         int size = PixelSize(fontSize);
-        var s = Get(size);
+        var s = Get(size, text);
         int max = utf8.Length - 1;
         if (Encoding.UTF8.GetMaxByteCount(text.Length) > max) text = text[..Math.Min(text.Length, max / 3)];
         int n = Encoding.UTF8.GetBytes(text, utf8);
@@ -88,21 +92,29 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     private static float Advance(Sized s, char c) => c < s.Advance.Length && s.Advance[c] > 0f ? s.Advance[c] : s.Advance['?'];
 
-    private Sized Get(int size)
+    private Sized Get(int size, ReadOnlySpan<char> text)
     {
-        if (sizes.TryGetValue(size, out var s)) return s;
+        if (sizes.TryGetValue(size, out var s))
+        {
+            if (s.Full || !text.ContainsAnyExceptInRange((char)0, (char)LastAscii)) return s;
+            // Text drawn at this size may still wait in the batch: draw it before its glyphs go.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(s.Font);
+        }
+        bool full = text.ContainsAnyExceptInRange((char)0, (char)LastAscii);
+        var wanted = full ? Codepoints : AsciiCodepoints;
         Font font;
         fixed (byte* data = ttf)
-        fixed (int* cps = Codepoints)
+        fixed (int* cps = wanted)
         fixed (byte* type = ".ttf\0"u8)
         {
             // Raylib warns about every tall accented capital at every size; the glyphs come out fine.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, Codepoints.Length);
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, wanted.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        s = new Sized { Font = font, Advance = new float[LastCodepoint + 1] };
+        s = new Sized { Font = font, Advance = new float[LastCodepoint + 1], Full = full };
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];

@@ -53,7 +53,7 @@ public static class GamePlayScene
         if (scene.Find("CashPanel") is { } cash) town.Hud.Pointer.Avoid.Add(cash);
         pause?.SetActive(false);
 
-        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, car.Index));
+        var sets = LevelSetBuilder.Build(scene, table, LevelSetContext.InTown(town, managerObject, car.Index, progress.CurrentLevel));
         yield return 0.7f;
         if (garageCar != null)
         {

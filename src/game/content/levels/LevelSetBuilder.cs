@@ -15,11 +15,16 @@ namespace Torqwerk.Content.Levels;
 /// <param name="DriveObjective">The objective (a trigger with its cut-scene) in front of a place in town.</param>
 /// <param name="GameManager">The object whose game manager the story's skip button calls.</param>
 /// <param name="VoicedCar">Car index whose lines are spoken and whose showroom shows its cars; the scene keeps only that car's levels.</param>
-public sealed record LevelSetContext(Func<string, SceneObject> DriveObjective, SceneObject? GameManager, int VoicedCar)
+/// <param name="KeptLevel">The level of that car the scene keeps (the game manager drops the others), or -1 for any:
+/// only its showroom builds the cars' models, the biggest part of building a level set.</param>
+public sealed record LevelSetContext(Func<string, SceneObject> DriveObjective, SceneObject? GameManager, int VoicedCar, int KeptLevel = -1)
 {
     /// <summary>Drive objectives are the town's objectives at its landmarks, shared by the levels that go there.</summary>
-    public static LevelSetContext InTown(TownDriving town, SceneObject? gameManager, int voicedCar) =>
-        new(place => town.Objectives[place].SceneObject, gameManager, voicedCar);
+    public static LevelSetContext InTown(TownDriving town, SceneObject? gameManager, int voicedCar, int keptLevel) =>
+        new(place => town.Objectives[place].SceneObject, gameManager, voicedCar, keptLevel);
+
+    /// <summary>Whether a level of a car is the one the scene keeps.</summary>
+    public bool Keeps(int car, int level) => car == VoicedCar && (KeptLevel < 0 || level == KeptLevel);
 }
 
 /// <summary>
@@ -77,7 +82,7 @@ public static class LevelSetBuilder
 
         stats.objectives = new SceneObject[data.Objectives.Count];
         for (int o = 0; o < data.Objectives.Count; o++)
-            stats.objectives[o] = Objective(scene, level, data.Objectives[o], o, context, car == context.VoicedCar);
+            stats.objectives[o] = Objective(scene, level, data.Objectives[o], o, context, context.Keeps(car, data.Index));
         level.SetActive(false);
         return level;
     }

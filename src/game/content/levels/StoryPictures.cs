@@ -78,17 +78,29 @@ public static class StoryPictures
             Overlay(scene, panel, "Rain", new Vector2((i * 331) % 1920, (i * 197) % 1080), new Vector2(3f, 46f), new Vector4(0.78f, 0.84f, 0.92f, 0.45f));
     }
 
-    private static Image Overlay(Scene scene, SceneObject panel, string name, Vector2 corner, Vector2 size, Vector4 colour, bool round = false)
+    private static Image Overlay(Scene scene, SceneObject panel, string name, Vector2 corner, Vector2 size, Vector4 colour)
     {
         var obj = scene.CreateObject(name, panel);
         obj.AddComponent<UIRect>().Place(Vector2.Zero, corner, size, Vector2.Zero);
         var image = obj.AddComponent<Image>();
         image.Color = colour;
         image.RaycastTarget = false;
-        if (!round) return image;
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Radial360;
         return image;
+    }
+
+    /// <summary>A white disc filling its square, its edge smoothed over about a pixel of the panel.</summary>
+    private static Texture Disc()
+    {
+        const int size = 128;
+        var t = new Texture(size, size, "StoryDisc");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size * 0.5f, dy = y + 0.5f - size * 0.5f;
+                float a = Math.Clamp(size * 0.5f - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                t.SetPixel(x, y, new Vector4(1f, 1f, 1f, a));
+            }
+        return t;
     }
 
     /// <summary>A soft round light, white and opaque in the middle, fading to nothing at its edge.</summary>
@@ -108,8 +120,13 @@ public static class StoryPictures
 
     private static void DrawFlat(Scene scene, SceneObject panel, Shape[] shapes)
     {
+        // A circle is a tinted disc picture: an untextured image would draw its square.
+        var disc = shapes.Any(s => s.Round) ? Disc() : null;
         foreach (var s in shapes)
-            Overlay(scene, panel, s.Round ? "Circle" : "Rect", new Vector2(s.X, s.Y), new Vector2(s.W, s.H), Colour(s.Rgb), s.Round);
+        {
+            var image = Overlay(scene, panel, s.Round ? "Circle" : "Rect", new Vector2(s.X, s.Y), new Vector2(s.W, s.H), Colour(s.Rgb));
+            if (s.Round) image.Texture = disc;
+        }
     }
 
     private static Vector4 Colour(uint rgb) => new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);

@@ -10,6 +10,8 @@ namespace Torqwerk.Content.Menus;
 public sealed class PixelPainter
 {
     private const int Samples = 4;
+    /// <summary>Below this many pixels a shape is painted on the calling thread: handing it out costs more.</summary>
+    private const int ParallelPixels = 16384;
 
     public PixelPainter(int width, int height, string name)
     {
@@ -24,18 +26,43 @@ public sealed class PixelPainter
     public void Fill(Func<float, float, bool> inside, Vector4 color, Vector4 bounds) =>
         Fill(inside, (_, _) => color, bounds);
 
-    /// <summary>Covers a shape with a colour that may vary with the position (gradients, shading).</summary>
+    /// <summary>
+    /// Covers a shape with a colour that may vary with the position (gradients, shading). Both tests may run on
+    /// several threads at once, so they only read what they captured.
+    /// </summary>
     public void Fill(Func<float, float, bool> inside, Func<float, float, Vector4> colorAt, Vector4 bounds)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(bounds.X)), y0 = Math.Max(0, (int)MathF.Floor(bounds.Y));
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(bounds.Z)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(bounds.W));
+        if (x1 < x0 || y1 < y0) return;
+        // Rows are painted independently, so a large shape is split into bands of rows painted side by side.
+        int rows = y1 - y0 + 1;
+        int bands = (long)rows * (x1 - x0 + 1) < ParallelPixels ? 1 : Math.Min(rows, Environment.ProcessorCount * 2);
+        if (bands == 1) FillRows(inside, colorAt, x0, x1, y0, y1);
+        else
+            Parallel.For(0, bands, band =>
+                FillRows(inside, colorAt, x0, x1, y0 + rows * band / bands, y0 + rows * (band + 1) / bands - 1));
+        Texture.MarkChanged();
+    }
+
+    private void FillRows(Func<float, float, bool> inside, Func<float, float, Vector4> colorAt, int x0, int x1, int y0, int y1)
+    {
         const float step = 1f / Samples;
+        // The pixel corners' tests, a row of them above and below the current pixel row: each corner is shared by
+        // four pixels, so it is tested once.
+        int corners = x1 - x0 + 2;
+        var above = new bool[corners];
+        var below = new bool[corners];
+        for (int i = 0; i < corners; i++) above[i] = inside(x0 + i, y0);
         for (int y = y0; y <= y1; y++)
+        {
+            for (int i = 0; i < corners; i++) below[i] = inside(x0 + i, y + 1f);
             for (int x = x0; x <= x1; x++)
             {
                 // A pixel whose corners and centre agree lies wholly in or out; only edge pixels are sampled finely.
+                int i = x - x0;
                 bool centre = inside(x + 0.5f, y + 0.5f);
-                bool uniform = inside(x, y) == centre && inside(x + 1f, y) == centre && inside(x, y + 1f) == centre && inside(x + 1f, y + 1f) == centre;
+                bool uniform = above[i] == centre && above[i + 1] == centre && below[i] == centre && below[i + 1] == centre;
                 int hits = uniform ? (centre ? Samples * Samples : 0) : 0;
                 if (!uniform)
                     for (int sy = 0; sy < Samples; sy++)
@@ -45,7 +72,8 @@ public sealed class PixelPainter
                 var c = colorAt(x + 0.5f, y + 0.5f);
                 Blend(x, y, c with { W = c.W * hits / (Samples * Samples) });
             }
-        Texture.MarkChanged();
+            (above, below) = (below, above);
+        }
     }
 
     public Vector4 Everywhere => new(0, 0, Width, Height);
@@ -66,12 +94,21 @@ public sealed class PixelPainter
 
     private void Blend(int x, int y, Vector4 src)
     {
+        int i = (y * Width + x) * 4;
+        var p = Texture.Pixels;
+        if (src.W >= 1f)
+        {
+            // Opaque: what was there does not show through.
+            p[i] = ToByte(src.X);
+            p[i + 1] = ToByte(src.Y);
+            p[i + 2] = ToByte(src.Z);
+            p[i + 3] = 255;
+            return;
+        }
         var dst = Texture.GetPixel(x, y);
         float a = src.W + dst.W * (1f - src.W);
         if (a <= 0f) return;
         var rgb = (new Vector3(src.X, src.Y, src.Z) * src.W + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1f - src.W)) / a;
-        int i = (y * Width + x) * 4;
-        var p = Texture.Pixels;
         p[i] = ToByte(rgb.X);
         p[i + 1] = ToByte(rgb.Y);
         p[i + 2] = ToByte(rgb.Z);

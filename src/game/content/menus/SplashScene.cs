@@ -13,12 +13,12 @@ public static class SplashScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var canvas = MenuUi.Canvas(scene, MenuArt.Backdrop());
+        var art = SplashArt.For(scene.Context);
+        var canvas = MenuUi.Canvas(scene, art.Backdrop);
         yield return 0.3f;
 
-        MenuUi.Picture(scene, canvas, "LogoGlow", MenuArt.Glow(256, 256, MenuPalette.Accent with { W = 0.35f }),
-            MenuUi.Centre, new Vector2(0f, 150f), new Vector2(760f, 760f));
-        var gear = MenuUi.Picture(scene, canvas, "Logo", MenuArt.Gear(320, MenuPalette.Accent), MenuUi.Centre, new Vector2(0f, 170f), new Vector2(320f, 320f));
+        MenuUi.Picture(scene, canvas, "LogoGlow", art.Glow, MenuUi.Centre, new Vector2(0f, 150f), new Vector2(760f, 760f));
+        var gear = MenuUi.Picture(scene, canvas, "Logo", art.Logo, MenuUi.Centre, new Vector2(0f, 170f), new Vector2(320f, 320f));
         Pulse(gear.SceneObject, 1.06f, 1.4f);
         yield return 0.7f;
 

@@ -31,17 +31,30 @@ public static class BlockBuilder
         }
     }
 
-    /// <summary>The raised block: kerb sides, a pavement ring and the inner ground.</summary>
+    /// <summary>
+    /// The raised block: the kerb's rim and sides, a pavement ring and the inner ground, laid as one grid of
+    /// non-overlapping cells that share their corners, so no pixel of the slab is drawn twice and no seam opens
+    /// between cells.
+    /// </summary>
     private static void Slab(TownPlan plan, MeshBuilder mesh, float cx, float cz, Vector4 inner)
     {
         float top = KerbHeight + 0.003f;
-        mesh.AddBox(new Vector3(cx, KerbHeight * 0.5f, cz), new Vector3(BlockHalf * 2f, KerbHeight, BlockHalf * 2f), TownPalette.Kerb);
         float o = BlockHalf - 0.25f, i = BlockInnerHalf;
-        mesh.AddGroundRect(cx - o, cz - o, cx + o, cz - i, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx - o, cz + i, cx + o, cz + o, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx - o, cz - i, cx - i, cz + i, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx + i, cz - i, cx + o, cz + i, top, TownPalette.Pavement);
-        mesh.AddGroundRect(cx - i, cz - i, cx + i, cz + i, top, inner);
+        float[] lines = { -BlockHalf, -o, -i, i, o, BlockHalf };
+        for (int r = 0; r < 5; r++)
+            for (int q = 0; q < 5; q++)
+            {
+                int ring = Math.Min(Math.Min(r, q), Math.Min(4 - r, 4 - q));
+                var colour = ring == 0 ? TownPalette.Kerb : ring == 1 ? TownPalette.Pavement : inner;
+                mesh.AddGroundRect(cx + lines[q], cz + lines[r], cx + lines[q + 1], cz + lines[r + 1], top, colour);
+            }
+        var slab = GroundRect.Around(cx, cz, BlockHalf, BlockHalf);
+        foreach (var (fx, fz) in BuildingBuilder.Sides)
+        {
+            float along = fx != 0 ? cz : cx;
+            for (int k = 0; k < 5; k++)
+                BuildingBuilder.WallQuad(mesh, slab, fx, fz, along + lines[k], along + lines[k + 1], 0f, top, TownPalette.Kerb, offset: 0f);
+        }
         plan.AddSolid(GroundRect.Around(cx, cz, BlockHalf, BlockHalf), 0f, KerbHeight, blocksWalkers: false);
     }
 
@@ -55,6 +68,7 @@ public static class BlockBuilder
             // North and south rows run the full width; east and west fill in between them.
             float from = fz != 0 ? -edge : -edge + 14f, to = fz != 0 ? edge : edge - 14f;
             float s = from;
+            var row = new List<RowHouse>();
             while (to - s > 6f)
             {
                 float width = MathF.Min(9f + (float)random.NextDouble() * 7f, to - s);
@@ -63,12 +77,24 @@ public static class BlockBuilder
                 var rect = RowRect(cx, cz, fx, fz, s, s + width, edge, depth);
                 int floors = 2 + random.Next(6);
                 bool shop = random.Next(3) > 0;
-                BuildingBuilder.Add(plan, mesh, rect, floors, TownPalette.Facades[random.Next(TownPalette.Facades.Length)], fx, fz,
-                    shop, TownPalette.Awnings[random.Next(TownPalette.Awnings.Length)], litWindows: true);
+                var facade = TownPalette.Facades[random.Next(TownPalette.Facades.Length)];
+                row.Add(new RowHouse(rect, floors, facade, shop, TownPalette.Awnings[random.Next(TownPalette.Awnings.Length)]));
                 s += width + 0.4f;
+            }
+            // Each house knows the two beside it, which hide most of the walls it turns to them.
+            for (int k = 0; k < row.Count; k++)
+            {
+                var h = row[k];
+                BuildingBuilder.Add(plan, mesh, h.Rect, h.Floors, h.Facade, fx, fz, h.Shop, h.Awning, litWindows: true, plainFloors: 0,
+                    Beside(row, k - 1), Beside(row, k + 1));
             }
         }
     }
+
+    private readonly record struct RowHouse(GroundRect Rect, int Floors, Vector4 Facade, bool Shop, Vector4 Awning);
+
+    private static RowNeighbour Beside(List<RowHouse> row, int k) =>
+        k >= 0 && k < row.Count ? new RowNeighbour(row[k].Rect, row[k].Floors * BuildingBuilder.FloorHeight) : default;
 
     /// <summary>The footprint of a building whose front is on side (fx, fz) at <paramref name="edge"/>, spanning from..to along it.</summary>
     public static GroundRect RowRect(float cx, float cz, int fx, int fz, float from, float to, float edge, float depth)
