@@ -18,6 +18,8 @@ internal sealed class WindowSession
     private readonly GameWindow window;
     private readonly int firstScene;
     private readonly string screenshots;
+    // The window moves the process into its screenshots folder; tests after the last window start programs from here.
+    private readonly string workingDirectory = Directory.GetCurrentDirectory();
     private double time;
 
     public WindowSession()
@@ -110,6 +112,7 @@ internal sealed class WindowSession
     {
         window.Dispose();
         session.Close();
+        Directory.SetCurrentDirectory(workingDirectory);
         Directory.Delete(DataDir, recursive: true);
     }
 }
