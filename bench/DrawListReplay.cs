@@ -18,6 +18,8 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
     private readonly List<Command> commands = new(1024);
     private readonly List<ViewRecord> views = new(8);
     private readonly List<DrawRecord> draws = new(1024);
+    /// <summary>Per draw, whether its view drew into a picture (a target texture) rather than onto the screen.</summary>
+    private readonly List<bool> drawnIntoPicture = new(1024);
     private readonly List<DrawState> states = new(64);
     private readonly LitShader lit = LitShader.Load()!;
     private readonly LitShader? skinned = LitShader.Load(skinned: true);
@@ -43,11 +45,17 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
         commands.Clear();
         views.Clear();
         draws.Clear();
+        drawnIntoPicture.Clear();
         states.Clear();
     }
 
     void IDrawRecorder.View(in ViewRecord view) { commands.Add(new Command(Kind.View, views.Count)); views.Add(view); }
-    void IDrawRecorder.Draw(in DrawRecord draw) { commands.Add(new Command(Kind.Draw, draws.Count)); draws.Add(draw); }
+    void IDrawRecorder.Draw(in DrawRecord draw)
+    {
+        commands.Add(new Command(Kind.Draw, draws.Count));
+        draws.Add(draw);
+        drawnIntoPicture.Add(views.Count > 0 && views[^1].Target != null);
+    }
     void IDrawRecorder.State(DrawState state) { commands.Add(new Command(Kind.State, states.Count)); states.Add(state); }
 
     private void Draw()
@@ -90,9 +98,10 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
 
     /// <summary>
     /// Draws the list once through <paramref name="frame"/> (which calls <see cref="Replay"/>) with each draw's
-    /// fragments counted, and sums them by what <paramref name="label"/> names each draw.
+    /// fragments counted, and sums them by what <paramref name="label"/> names each draw (told whether the draw went
+    /// into a picture rather than onto the screen).
     /// </summary>
-    public Dictionary<string, double> FragmentsBy(FragmentCounter counter, Action frame, Func<DrawRecord, string> label)
+    public Dictionary<string, double> FragmentsBy(FragmentCounter counter, Action frame, Func<DrawRecord, bool, string> label)
     {
         if (drawFragments.Length < draws.Count) drawFragments = new ulong[draws.Count];
         perDraw = counter;
@@ -101,7 +110,7 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
         var sums = new Dictionary<string, double>();
         for (int i = 0; i < draws.Count; i++)
         {
-            string name = label(draws[i]);
+            string name = label(draws[i], drawnIntoPicture[i]);
             sums[name] = sums.GetValueOrDefault(name) + drawFragments[i];
         }
         return sums;

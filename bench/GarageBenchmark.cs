@@ -8,6 +8,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Bench;
@@ -105,23 +106,25 @@ public sealed class GarageBenchmark : IBenchmark
                 ?? throw new InvalidOperationException("the lit shader did not compile");
             window.Host.Start();
             int busiestDraws = 0, busiestTriangles = 0;
-            string busiestView = "";
+            CamControl.CamType busiestView = default, busiestFill = default;
+            ulong busiestFragments = 0;
             var scene = context.Scenes.Current!;
             using var probe = new WindowProbe(window);
-            void Busiest()
+            CamControl? views = null;
+            CamControl.CamType View() => (views ??= scene.FindComponent<CamControl>()!).camtype;
+            void Busiest(ulong fragments)
             {
                 if (window.Stats.DrawCalls > busiestDraws)
                 {
                     busiestDraws = window.Stats.DrawCalls;
-                    busiestView = scene.FindComponent<CamControl>()?.camtype.ToString() ?? "";
+                    busiestView = View();
                 }
                 busiestTriangles = Math.Max(busiestTriangles, window.Stats.Triangles);
+                if (fragments <= busiestFragments) return;
+                busiestFragments = fragments;
+                busiestFill = View();
             }
-            void Frame(string? shot = null)
-            {
-                probe.Frame(shot);
-                Busiest();
-            }
+            void Frame(string? shot = null) => Busiest(probe.Frame(shot).Fragments);
             bool Until(Func<bool> done, int budget)
             {
                 for (int i = 0; i < budget; i++) { if (done()) return true; Frame(); }
@@ -134,23 +137,20 @@ public sealed class GarageBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) Frame();
             GC.Collect();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < WindowRounds; i++)
-            {
-                probe.Round();
-                Busiest();
-            }
+            for (int i = 0; i < WindowRounds; i++) Busiest(probe.Round().Fragments);
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (2.0 * WindowRounds);
             probe.PrintFragmentsByPiece($"Garage {name}, whole-car view", 1280 * 720);
             int drawCalls = window.Stats.DrawCalls, triangles = window.Stats.Triangles;
             Frame(Path.Combine(shots, $"garage-{name}-wreck.png"));
 
-            // Each of the garage's views in turn, the camera given a second to get there, for the busiest one.
+            // Each of the garage's views in turn, the camera given a second to get there, for the busiest one; a picture of each.
             var orbit = scene.FindComponent<CamControl>()!;
             foreach (var view in GarageViews)
             {
                 orbit.camtype = view;
                 for (int i = 0; i < 60; i++) Frame();
                 probe.PrintFragmentsByPiece($"Garage {name}, {view} view", 1280 * 720);
+                Frame(Path.Combine(shots, $"garage-{name}-{view}.png"));
             }
             orbit.camtype = CamControl.CamType.BodyCam;
 
@@ -176,7 +176,7 @@ public sealed class GarageBenchmark : IBenchmark
                 new BenchResult($"Garage {name} triangles, busiest frame", busiestTriangles, "per frame", 150_000),
             };
             if (probe.CountsFragments)
-                rows.Add(new BenchResult($"Garage {name} fragments per screen pixel, busiest frame", probe.BusiestFragments / (1280.0 * 720.0), "per pixel", FragmentsPerPixelGoal));
+                rows.Add(new BenchResult($"Garage {name} fragments per screen pixel, busiest frame ({busiestFill} view)", busiestFragments / (1280.0 * 720.0), "per pixel", FragmentsPerPixelGoal));
             return rows;
         }
         finally

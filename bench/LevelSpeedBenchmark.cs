@@ -3,6 +3,7 @@ using Torqwerk.Autoplay;
 using Torqwerk.Desktop;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Bench;

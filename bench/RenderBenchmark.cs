@@ -9,6 +9,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using PMaterial = Torqwerk.Platform.Rendering.Material;
 using PMesh = Torqwerk.Platform.Rendering.Mesh;

@@ -5,6 +5,7 @@ using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Bench;
 

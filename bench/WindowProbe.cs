@@ -58,7 +58,8 @@ internal sealed class WindowProbe : IDisposable
     // No delegate per frame: the window rows count this loop's allocations.
     /// <summary>
     /// Records the next frame and counts the fragments of each of its draws in a replay, summed by the name of the
-    /// object each came from ("outline" and "contact shadows" apart); the UI's are what is left of the frame's total.
+    /// object each came from ("outline" and "contact shadows" apart, what cameras drew into pictures as "picture: NAME");
+    /// the UI's are what is left of the frame's total.
     /// Written to the error stream, biggest first, in fragments per screen pixel.
     /// </summary>
     public void PrintFragmentsByPiece(string title, int screenPixels)
@@ -68,8 +69,9 @@ internal sealed class WindowProbe : IDisposable
         window.Recorder = replay;
         var whole = Frame();
         window.Recorder = null;
-        var sums = replay.FragmentsBy(fragments, () => window.DrawReplayed(replay.Replay), d =>
-            d.Renderer == null ? "contact shadows" : d.Outline > 0f ? $"outline of {d.Renderer.SceneObject.Name}" : d.Renderer.SceneObject.Name);
+        var sums = replay.FragmentsBy(fragments, () => window.DrawReplayed(replay.Replay), (d, inPicture) =>
+            inPicture ? "picture: " + d.Renderer?.SceneObject.Name
+            : d.Renderer == null ? "contact shadows" : d.Outline > 0f ? $"outline of {d.Renderer.SceneObject.Name}" : d.Renderer.SceneObject.Name);
         double drawn = sums.Values.Sum();
         sums["UI and the rest"] = whole.Fragments - drawn;
         Console.Error.WriteLine($"{title}: {whole.Fragments / (double)screenPixels:0.00} fragments per pixel, by piece:");

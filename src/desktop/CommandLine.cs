@@ -1,6 +1,6 @@
 using System.Globalization;
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;

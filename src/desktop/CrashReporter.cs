@@ -1,5 +1,5 @@
-using Torqwerk.Platform.Hosting;
 using System.Globalization;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 

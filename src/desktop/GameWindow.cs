@@ -8,6 +8,7 @@ using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Desktop;

@@ -1,6 +1,7 @@
 using Torqwerk.Autoplay;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 

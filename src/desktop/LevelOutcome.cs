@@ -1,4 +1,4 @@
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop;

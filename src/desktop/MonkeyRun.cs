@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 
@@ -21,7 +22,7 @@ public static class MonkeyRun
         // Random presses reach the store buttons: a browser opening on every one would bury the machine.
         session.Context.SetService<IAddressOpener>(new NotOpened(session.Context.Log));
         var driver = new HeadlessDriver(session.Context);
-        var monkey = new Monkey(driver, seed) { ExtraCheck = () => GameInvariants.Check(session.Context) };
+        var monkey = new Monkey(driver, seed, MonkeyKeys.All) { ExtraCheck = () => GameInvariants.Check(session.Context) };
         driver.Host.Start(session.FirstScene);
         long total = (long)(options.Minutes * FramesPerMinute);
         string? failure = null;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 

@@ -1,4 +1,4 @@
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 

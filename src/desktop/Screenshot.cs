@@ -1,5 +1,5 @@
-using Torqwerk.Platform.Hosting;
 using Raylib_cs;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop;
 

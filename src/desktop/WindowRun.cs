@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Torqwerk.Autoplay;
 using Torqwerk.Desktop.Input;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scripting;
+using Torqwerk.Platform.Storage;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Torqwerk.Level;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 
@@ -19,7 +21,7 @@ public sealed class MonkeyRunTests
     {
         var driver = new HeadlessDriver();
         driver.Context.Scenes.Register("Breaking", scene => { scene.CreateObject("b").AddComponent<BreaksAfterAWhile>(); });
-        var monkey = new Monkey(driver, seed: 9);
+        var monkey = new Monkey(driver, seed: 9, MonkeyKeys.All);
         driver.Host.Start();
         var (output, errors) = (new StringWriter(), new StringWriter());
 

@@ -1,5 +1,5 @@
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 

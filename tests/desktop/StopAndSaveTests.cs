@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 

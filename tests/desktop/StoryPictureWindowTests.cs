@@ -13,8 +13,8 @@ public sealed class StoryPictureWindowTests(WindowFixture fixture)
     private const string Folder = "torqwerk-story-shots";
 
     /// <summary>The picture above the story's text band (the bottom fifth) and below the skip button.</summary>
-    private static (int Colours, float Spread) Picture(ScreenPixels shot) =>
-        shot.ColourSpread(0, 100, WindowSession.Width, WindowSession.Height * 4 / 5 - 10);
+    private static (int Colours, float Spread) Picture(ScreenPixels shot, int minPixels = 1) =>
+        shot.ColourSpread(0, 100, WindowSession.Width, WindowSession.Height * 4 / 5 - 10, minPixels);
 
     /// <summary>Every story picture on a canvas over the town, shown one at a time, its cameras on as a story's are.</summary>
     private sealed class Pictures { public List<(string Name, SceneObject Panel)> Panels = new(); }
@@ -46,13 +46,19 @@ public sealed class StoryPictureWindowTests(WindowFixture fixture)
         foreach (var (name, panel) in pictures.Panels)
         {
             panel.SetActive(true);
-            var (colours, spread) = Picture(s.Screenshot("story-" + name));
+            // A flat drawing's colours are counted where they fill an area: the smoothed edges of its round shapes do not count.
+            var shot = s.Screenshot("story-" + name);
+            var (colours, spread) = Picture(shot, name == "notebook" ? 40 : 1);
             s.Keep("story-" + name, Folder);
             panel.SetActive(false);
             found.Add($"{name}: {colours} colours, spread {spread:0.0}");
             if (name == "notebook")
-                // The control: a flat drawing holds a handful of colours (and the edges of its shapes).
+            {
+                // The control: a flat drawing holds a handful of colours.
                 Assert.True(colours < 40, string.Join("\n", found));
+                // The sketched wheel is round: the corner of its square (at 1280 x 720) shows the page, not the tyre.
+                Assert.True(shot.At(362, 376).R > 200, $"wheel corner {shot.At(362, 376)}");
+            }
             else
                 Assert.True(colours > 150, string.Join("\n", found));
         }

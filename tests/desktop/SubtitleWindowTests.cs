@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Desktop.Tests;

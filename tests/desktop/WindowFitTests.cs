@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 

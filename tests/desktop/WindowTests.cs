@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Desktop.Tests;

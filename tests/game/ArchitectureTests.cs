@@ -1,11 +1,12 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests;
 
-/// <summary>Only the desktop program may touch Raylib; the engine and the game stay headless.</summary>
+/// <summary>Only the desktop program may touch Raylib; the engine and the game stay headless; the engine's rendering stands below its physics.</summary>
 public class ArchitectureTests
 {
     private static readonly string[] Forbidden = { "Raylib_cs", "Raylib-cs", "Torqwerk.Desktop" };
@@ -36,6 +37,16 @@ public class ArchitectureTests
             .Where(e => e.Name.LocalName is "PackageReference" or "ProjectReference" or "Reference")
             .Select(e => (string?)e.Attribute("Include") ?? "");
         Assert.DoesNotContain(included, i => Forbidden.Any(f => i.Contains(f, StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void The_engines_rendering_uses_nothing_of_its_physics()
+    {
+        var folder = Path.Combine(RepositoryRoot(), "src", "platform", "Rendering");
+        var reaching = Directory.GetFiles(folder, "*.cs", SearchOption.AllDirectories)
+            .Where(f => Regex.IsMatch(File.ReadAllText(f), @"Platform\.Physics\b|\bPhysics\.[A-Z]"))
+            .Select(Path.GetFileName);
+        Assert.Empty(reaching);
     }
 
     internal static string RepositoryRoot()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Torqwerk.Platform.Input;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Desktop.Input;
 
@@ -17,6 +18,21 @@ internal struct GamepadFrame
         || South || East || West || North || Start || Back || Up || Down || Left || Right;
 
     private const float DeadZone = 0.2f;
+
+    public readonly bool IsDown(PadButton button) => button switch
+    {
+        PadButton.South => South,
+        PadButton.East => East,
+        PadButton.West => West,
+        PadButton.North => North,
+        PadButton.Start => Start,
+        PadButton.Back => Back,
+        PadButton.Up => Up,
+        PadButton.Down => Down,
+        PadButton.Left => Left,
+        PadButton.Right => Right,
+        _ => false,
+    };
 
     public static GamepadFrame Read(int pad) => new()
     {
@@ -51,10 +67,9 @@ internal struct GamepadFrame
 }
 
 /// <summary>
-/// How a gamepad plays: the left stick steers and drives (the triggers too: right forward, left back), X brakes
-/// ("space"), Y changes the camera ("c"), Back puts the car back on the road ("r"), Start and B pause or go back
-/// ("escape"), the d-pad is the arrow keys,
-/// and the right stick moves the pointer with A as its button, so every screen and the garage work without a mouse.
+/// How a gamepad plays: the left stick steers and drives (the triggers too: right forward, left back), the buttons
+/// hold the game's keys (<see cref="KeyBindings.PadKeys"/>), and the right stick moves the pointer with A as its
+/// button, so every screen and the garage work without a mouse.
 /// In menus the d-pad and the left stick also move the UI's focus, and while the focus is shown A presses it.
 /// </summary>
 internal static class GamepadMapping
@@ -92,16 +107,10 @@ internal static class GamepadMapping
     public static bool PointerHeld(in GamepadFrame pad, bool focusShown) => pad.South && !focusShown;
 
     /// <summary>The game key a pad button stands for is held when the button is.</summary>
-    public static bool Holds(in GamepadFrame pad, string key) => key switch
+    public static bool Holds(in GamepadFrame pad, string key)
     {
-        "space" => pad.West,
-        "c" => pad.North,
-        "r" => pad.Back,
-        "escape" => pad.Start || pad.East,
-        "up" => pad.Up,
-        "down" => pad.Down,
-        "left" => pad.Left,
-        "right" => pad.Right,
-        _ => false,
-    };
+        foreach (var (button, bound) in KeyBindings.PadKeys)
+            if (bound == key && pad.IsDown(button)) return true;
+        return false;
+    }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Desktop.Input;
 
@@ -15,13 +16,13 @@ internal sealed class RaylibInput : IInputBackend
     public const float DragScale = 0.1f;
     public const float WheelScale = 0.1f;
 
-    private static readonly string[] PadKeys = { "space", "c", "r", "escape", "up", "down", "left", "right" };
-    private readonly KeyBindings bindings;
+    private static readonly string[] PadKeys = KeyBindings.PadKeys.Select(p => p.Key).Distinct().ToArray();
+    private readonly KeyBinder bindings;
     private readonly PlayerOptions options;
     private Vector2 lastPointer;
     private bool hadPointer, padMovedPointer;
 
-    public RaylibInput(KeyBindings bindings, PlayerOptions options)
+    public RaylibInput(KeyBinder bindings, PlayerOptions options)
     {
         this.bindings = bindings;
         this.options = options;

@@ -69,8 +69,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var cam = cameras[i];
                 if ((cam.TargetTexture != null) != (pass == 0)) continue;
-                // A one-off picture is drawn again only when its target was lost; what it shows stays uploaded for that.
-                if (cam.DrawsOnce && cam.TargetTexture != null && Textures.Keep(cam.TargetTexture))
+                // A one-off picture is drawn again only when asked or when its target was lost; what it shows stays uploaded for that.
+                if (cam.DrawsOnce && cam.TargetTexture != null && !cam.TakeDrawAgain() && Textures.Keep(cam.TargetTexture))
                 {
                     KeepSeenBy(registry, cam);
                     continue;

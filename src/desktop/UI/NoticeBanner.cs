@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Desktop.UI;

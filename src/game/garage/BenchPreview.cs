@@ -15,6 +15,8 @@ public sealed class BenchPreview : Component
 
     public CarConstructorCore? core;
     public MeshRenderer? piece;
+    /// <summary>The camera the picture is taken with: an empty bench stands still, so its picture is taken once.</summary>
+    public Camera? eye;
     private CarPart? shown;
 
     /// <summary>The part the bench shows, or none.</summary>
@@ -26,6 +28,11 @@ public sealed class BenchPreview : Component
         var onBench = LastOnBench(core.InactiveCarParts);
         if (onBench == shown) return;
         shown = onBench;
+        if (eye != null)
+        {
+            eye.DrawsOnce = onBench == null;
+            eye.DrawAgain();
+        }
         var look = onBench?.SceneObject.GetComponent<MeshRenderer>();
         if (look?.Mesh is not { } mesh)
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk;

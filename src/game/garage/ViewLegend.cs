@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk;
 

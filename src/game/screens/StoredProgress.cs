@@ -1,5 +1,5 @@
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Screens;
 

@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Platform.Hosting;
 

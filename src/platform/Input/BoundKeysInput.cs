@@ -7,9 +7,9 @@ namespace Torqwerk.Platform.Input;
 public sealed class BoundKeysInput : IInputBackend
 {
     private readonly IInputBackend keys;
-    private readonly KeyBindings bindings;
+    private readonly KeyBinder bindings;
 
-    public BoundKeysInput(IInputBackend keys, KeyBindings bindings)
+    public BoundKeysInput(IInputBackend keys, KeyBinder bindings)
     {
         this.keys = keys;
         this.bindings = bindings;

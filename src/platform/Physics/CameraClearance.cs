@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Platform.Physics;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Platform.Rendering;
@@ -21,10 +20,22 @@ public sealed class Camera : Component
     public Vector4 ClearColor = new(0.45f, 0.6f, 0.8f, 1f);
     public bool ClearDepthOnly;
     /// <summary>
-    /// Draws into its target once and then only keeps it, for a picture that never changes (a map plan):
-    /// the renderer draws it again only if the picture was lost.
+    /// Draws into its target once and then only keeps it, for a picture that seldom changes (a map plan):
+    /// the renderer draws it again only when asked (<see cref="DrawAgain"/>) or if the picture was lost.
     /// </summary>
     public bool DrawsOnce;
+    private bool drawAgain;
+
+    /// <summary>Asks a camera that draws once for one fresh picture, since what it shows has changed.</summary>
+    public void DrawAgain() => drawAgain = true;
+
+    /// <summary>Whether a fresh picture was asked for since the last one; asking clears it (the renderer draws it then).</summary>
+    public bool TakeDrawAgain()
+    {
+        bool wanted = drawAgain;
+        drawAgain = false;
+        return wanted;
+    }
 
     /// <summary>Pixel size of what this camera draws into: its target, or its share of the screen.</summary>
     public Vector2 PixelSize(Vector2 screenSize) => TargetTexture != null

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Platform.Scripting;
 

@@ -61,7 +61,7 @@ public sealed class UIFocus
         started = true;
         WatchPointer(input);
         // The options are waiting for a key to bind: every key is the answer, none moves the focus.
-        if (ui.Scene.Context.GetService<KeyBindings>() is { Capturing: true }) return;
+        if (ui.Scene.Context.GetService<KeyBinder>() is { Capturing: true }) return;
         int cover = TopCover();
         KeysWithGame = claims > 0 && cover < 0;
         if (input.GetKeyDown(NavigationKeys.Cancel))

@@ -36,7 +36,7 @@ public sealed class UISystem : SceneSystem
     public ITextMeasurer TextMeasurer => Scene.Context.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
 
     /// <summary>The player's UI size option (1 when none is registered): it scales every canvas, anchors staying put.</summary>
-    public float UIScale => Scene.Context.GetService<Hosting.PlayerOptions>()?.UIScale ?? 1f;
+    public float UIScale => Scene.Context.GetService<Storage.PlayerOptions>()?.UIScale ?? 1f;
 
     /// <summary>The layout of the last <see cref="Refresh"/>, in draw order.</summary>
     public ReadOnlySpan<UIDrawItem> Items => CollectionsMarshal.AsSpan(items);

@@ -43,17 +43,21 @@ internal sealed class ScreenPixels
         return seen.Count;
     }
 
-    /// <summary>How many different colours a rectangle of the picture holds, and how far they spread (mean standard deviation of the channels).</summary>
-    public (int Colours, float Spread) ColourSpread(int left, int top, int right, int bottom)
+    /// <summary>
+    /// How many different colours a rectangle of the picture holds, each over at least <paramref name="minPixels"/>
+    /// pixels, and how far they spread (mean standard deviation of the channels).
+    /// </summary>
+    public (int Colours, float Spread) ColourSpread(int left, int top, int right, int bottom, int minPixels = 1)
     {
-        var seen = new HashSet<int>();
+        var seen = new Dictionary<int, int>();
         Span<double> sum = stackalloc double[3], squares = stackalloc double[3];
         int n = 0;
         for (int y = top; y < bottom; y++)
             for (int x = left; x < right; x++, n++)
             {
                 var c = At(x, y);
-                seen.Add(c.R << 16 | c.G << 8 | c.B);
+                int key = c.R << 16 | c.G << 8 | c.B;
+                seen[key] = seen.GetValueOrDefault(key) + 1;
                 int i = 0;
                 foreach (double v in new double[] { c.R, c.G, c.B })
                 {
@@ -63,7 +67,7 @@ internal sealed class ScreenPixels
             }
         double spread = 0;
         for (int i = 0; i < 3; i++) spread += Math.Sqrt(Math.Max(0, squares[i] / n - (sum[i] / n) * (sum[i] / n)));
-        return (seen.Count, (float)(spread / 3));
+        return (seen.Values.Count(count => count >= minPixels), (float)(spread / 3));
     }
 
     /// <summary>Share of pixels in a square around a point that match.</summary>

@@ -3,6 +3,7 @@ using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Rendering;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests.Fixtures;
 

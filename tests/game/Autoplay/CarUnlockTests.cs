@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Autoplay;
 using Torqwerk.Content.Menus;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.Scripting;

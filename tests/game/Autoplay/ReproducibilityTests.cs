@@ -1,5 +1,5 @@
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.Vehicles;
 using Torqwerk.Screens;
 

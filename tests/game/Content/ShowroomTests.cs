@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scripting;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Torqwerk.Autoplay;
 using Torqwerk.Content.Levels;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Fixtures;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Torqwerk.Content.Levels;
 using Torqwerk.Level;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;
+using Torqwerk.Screens.Options;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Fixtures;

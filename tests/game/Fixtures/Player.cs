@@ -1,5 +1,6 @@
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Fixtures;

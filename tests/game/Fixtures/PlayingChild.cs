@@ -1,5 +1,7 @@
+using Torqwerk.Level;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Game.Tests.Fixtures;
 
@@ -29,7 +31,7 @@ public static class PlayingChild
         var driver = new HeadlessDriver(context);
         GameScenes.Register(context.Scenes);
         driver.Host.Start();
-        var monkey = new Monkey(driver, seed);
+        var monkey = new Monkey(driver, seed, MonkeyKeys.All);
         for (int played = context.Settings.GetInt(FramesKey); ; )
         {
             if (monkey.Play(FramesPerRecord) is { } failure)

@@ -1,6 +1,8 @@
 using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens;
 

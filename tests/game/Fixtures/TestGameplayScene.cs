@@ -1,5 +1,6 @@
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Minimaps;
 using Torqwerk.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 using static Torqwerk.CamControl;
 

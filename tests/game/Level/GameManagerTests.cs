@@ -1,5 +1,5 @@
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Minimaps;
 using Torqwerk.Platform.UI;
 using Torqwerk.Platform.Vehicles;

@@ -1,6 +1,8 @@
 using System.Text;
+using Torqwerk.Level;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Game.Tests.Robustness;
 
@@ -53,7 +55,7 @@ public class BadFilesTests
             var driver = new HeadlessDriver(context);
             GameScenes.Register(context.Scenes);
             driver.Host.Start();
-            Assert.Null(new Monkey(driver, seed: 11).Play(600));
+            Assert.Null(new Monkey(driver, seed: 11, MonkeyKeys.All).Play(600));
         }
         finally
         {

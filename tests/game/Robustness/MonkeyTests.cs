@@ -1,4 +1,5 @@
 using Torqwerk.Level;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 
@@ -20,7 +21,7 @@ public class MonkeyTests
         driver.Context.SetService(new Random(7));
         GameScenes.Register(driver.Context.Scenes);
         driver.Host.Start();
-        var monkey = new Monkey(driver, seed: 20261223) { ExtraCheck = () => GameInvariants.Check(driver.Context) };
+        var monkey = new Monkey(driver, seed: 20261223, MonkeyKeys.All) { ExtraCheck = () => GameInvariants.Check(driver.Context) };
 
         Assert.Null(monkey.Play(Minute));
         long heapAfterFirstMinute = GC.GetTotalMemory(forceFullCollection: true);

@@ -2,6 +2,7 @@ using Torqwerk.Content.Town;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
 
 namespace Torqwerk.Game.Tests.Screens;
 

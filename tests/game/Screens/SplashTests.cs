@@ -1,3 +1,4 @@
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 

@@ -1,4 +1,5 @@
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;

@@ -2,6 +2,7 @@ using Torqwerk.Content.Menus;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Subtitles;
 

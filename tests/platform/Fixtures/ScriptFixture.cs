@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;

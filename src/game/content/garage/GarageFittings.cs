@@ -9,20 +9,24 @@ namespace Torqwerk.Content.Garage;
 internal static class GarageFittings
 {
     /// <summary>
-    /// An in-ground lift, flush with the floor so it never stands between the camera and the car: the pit frame,
-    /// two runway plates under the wheel lines with their rams, and the control pillar beside the bay.
+    /// An in-ground lift, flush with the floor so it never stands between the camera and the car: the pit frame and
+    /// two runway plates under the wheel lines with their rams, laid into the floor.
     /// </summary>
-    public static void Lift(MeshBuilder m)
+    public static void LiftPlates(FlatMosaic floor)
     {
-        m.AddGroundRect(-1.45f, -3.1f, 1.45f, 3.1f, 0.002f, P.DarkSteel);
+        floor.Add(-1.45f, -3.1f, 1.45f, 3.1f, P.DarkSteel);
         foreach (float side in new[] { -1f, 1f })
         {
             float inner = side * 0.4f, outer = side * 1.3f;
-            m.AddGroundRect(MathF.Min(inner, outer), -2.9f, MathF.Max(inner, outer), 2.9f, 0.006f, P.Shade(P.Steel, 0.7f));
-            m.AddGroundRect(MathF.Min(inner, outer), -2.9f, MathF.Max(inner, outer), -2.75f, 0.008f, P.LiftRed);
-            m.AddGroundRect(MathF.Min(inner, outer), 2.75f, MathF.Max(inner, outer), 2.9f, 0.008f, P.LiftRed);
+            floor.Add(inner, -2.9f, outer, 2.9f, P.Shade(P.Steel, 0.7f));
+            floor.Add(inner, -2.9f, outer, -2.75f, P.LiftRed);
+            floor.Add(inner, 2.75f, outer, 2.9f, P.LiftRed);
         }
-        // Out by the wall, beyond the circle the camera walks around the car.
+    }
+
+    /// <summary>The lift's control pillar, out by the wall beyond the circle the camera walks around the car.</summary>
+    public static void LiftPillar(MeshBuilder m)
+    {
         m.AddBox(new(5.9f, 0.55f, -1f), new(0.3f, 1.1f, 0.3f), P.LiftRed);
         m.AddBox(new(5.75f, 0.95f, -1f), new(0.02f, 0.2f, 0.16f), P.DarkSteel);
     }
@@ -105,10 +109,10 @@ internal static class GarageFittings
         }
     }
 
-    /// <summary>The pedestal the display piece turns on.</summary>
+    /// <summary>The pedestal the display piece turns on: a column under a wider disc, which hides the column's top.</summary>
     public static void Pedestal(MeshBuilder m, Vector3 top)
     {
-        m.AddCylinder(new(top.X, 0f, top.Z), 0.45f, top.Y - 0.05f, 20, P.DarkSteel);
+        m.AddCylinder(new(top.X, 0f, top.Z), 0.45f, top.Y - 0.05f, 20, P.DarkSteel, top: false);
         m.AddCylinder(new(top.X, top.Y - 0.05f, top.Z), 0.5f, 0.05f, 20, P.Steel);
     }
 }

@@ -114,8 +114,12 @@ public static class GarageLevel
 
         var eye = scene.CreateObject("PreviewCamera", root);
         eye.Transform.LocalPosition = GarageRoom.TurntablePoint + new Vector3(0.9f, 0.55f, 0.9f);
+        // Aimed from the start: the empty bench's picture is taken in the garage's first frame and then kept.
+        eye.Transform.LookAt(dummy.Transform.Position);
         var camera = eye.AddComponent<Camera>();
         camera.TargetTexture = picture;
+        camera.DrawsOnce = true;
+        bench.eye = camera;
         camera.FieldOfView = 40f;
         camera.FarClip = 8f;
         camera.ClearColor = AirColour;

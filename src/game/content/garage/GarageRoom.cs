@@ -11,7 +11,7 @@ namespace Torqwerk.Content.Garage;
 /// The workshop the cars are overhauled in, around the lift at its centre: concrete floor with the bay
 /// marked out, walls with a roll-up door at the front and windows along the sides, beams and ceiling lamps,
 /// the in-ground lift, a workbench, the tool wall, a tyre stack and shelves. All of it static, so it is merged into
-/// three meshes: the lit shell, the lit fittings, and the glowing panes and lamps.
+/// four meshes: the lit shell, the floor's slabs, the lit fittings, and the glowing panes and lamps.
 /// </summary>
 public static class GarageRoom
 {
@@ -22,16 +22,19 @@ public static class GarageRoom
     public static void Build(Scene scene, SceneObject root)
     {
         var shell = new MeshBuilder();
+        var slabs = new MeshBuilder();
         var fittings = new MeshBuilder();
         var glow = new MeshBuilder();
+        Floor(shell, slabs);
         Shell(shell, glow);
-        GarageFittings.Lift(fittings);
+        GarageFittings.LiftPillar(fittings);
         GarageFittings.Workbench(fittings);
         GarageFittings.ToolWall(fittings);
         GarageFittings.TyreStack(fittings);
         GarageFittings.Shelves(fittings);
         GarageFittings.Pedestal(fittings, TurntablePoint);
         Add(scene, root, "GarageShell", shell, unlit: false);
+        MeshRenderer.Add(scene.CreateObject("GarageSlabs", root), slabs.Build("GarageSlabs"), new Material(Vector4.One, SlabPattern(), "GarageSlabs"));
         Add(scene, root, "GarageFittings", fittings, unlit: false);
         Add(scene, root, "GarageGlow", glow, unlit: true);
 
@@ -64,21 +67,44 @@ public static class GarageRoom
         MeshRenderer.Add(obj, mesh.Build(name), new Material(Vector4.One, name: name) { Unlit = unlit });
     }
 
+    /// <summary>Each floor slab's side: the slab texture, a two-by-two checker with a texel to a slab, repeats every two.</summary>
+    private const float SlabSize = 2f;
+    /// <summary>Marks the slabs in the floor's mosaic: the texture gives them their shades.</summary>
+    private static readonly Vector4 SlabsMark = Vector4.One;
+
+    /// <summary>
+    /// Concrete slabs in two shades, the bay's yellow lines around the lift and the lift's plates, laid as one mosaic
+    /// so no slab is drawn under a line or a plate. The slabs take their shades from a checker texture, so what shows
+    /// of them is a few large pieces, not a seam at every slab; the lines and plates go in with the shell.
+    /// </summary>
+    private static void Floor(MeshBuilder shell, MeshBuilder slabs)
+    {
+        var floor = new FlatMosaic();
+        floor.Add(-HalfWidth, -HalfDepth, HalfWidth, HalfDepth, SlabsMark);
+        foreach (float x in new[] { -2.6f, 2.48f })
+            floor.Add(x, -3.8f, x + 0.12f, 3.8f, GaragePalette.BayLine);
+        foreach (float z in new[] { -3.8f, 3.68f })
+            floor.Add(-2.6f, z, 2.6f, z + 0.12f, GaragePalette.BayLine);
+        GarageFittings.LiftPlates(floor);
+        static Vector3 Ground(Vector2 p) => new(p.X, 0f, p.Y);
+        floor.Build(shell, Ground, Vector3.UnitY, which: c => c != SlabsMark);
+        floor.Build(slabs, Ground, Vector3.UnitY, which: c => c == SlabsMark,
+            uv: p => new Vector2((p.X + HalfWidth) / (2f * SlabSize), (p.Y + HalfDepth) / (2f * SlabSize)));
+    }
+
+    private static Texture SlabPattern()
+    {
+        var pattern = new Texture(2, 2, "GarageSlabs") { Filter = TextureFilter.Point };
+        // The room's corner slab is the light one; a texture's V counts up from its bottom row.
+        for (int u = 0; u < 2; u++)
+        for (int v = 0; v < 2; v++)
+            pattern.SetPixel(u, 1 - v, (u + v) % 2 == 0 ? GaragePalette.Concrete : GaragePalette.ConcreteDark);
+        return pattern;
+    }
+
     private static void Shell(MeshBuilder m, MeshBuilder glow)
     {
         float w = HalfWidth, d = HalfDepth, h = Height;
-        // Floor: concrete slabs in two shades, the bay's yellow lines around the lift.
-        for (int i = 0; i < 7; i++)
-        for (int j = 0; j < 8; j++)
-        {
-            float x0 = -w + i * 2f, z0 = -d + j * 2f;
-            m.AddGroundRect(x0, z0, x0 + 2f, z0 + 2f, 0f, (i + j) % 2 == 0 ? GaragePalette.Concrete : GaragePalette.ConcreteDark);
-        }
-        foreach (float x in new[] { -2.6f, 2.48f })
-            m.AddGroundRect(x, -3.8f, x + 0.12f, 3.8f, 0.004f, GaragePalette.BayLine);
-        foreach (float z in new[] { -3.8f, 3.68f })
-            m.AddGroundRect(-2.6f, z, 2.6f, z + 0.12f, 0.004f, GaragePalette.BayLine);
-
         // Walls facing in: a dark band low down where the oil splashes, a light paint above.
         const float band = 1.1f;
         Wall(m, new(-w, 0, -d), new(w, 0, -d), Vector3.UnitZ, band, h);

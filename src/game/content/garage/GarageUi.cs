@@ -141,16 +141,26 @@ public static class GarageUi
         return box;
     }
 
-    /// <summary>The display piece's picture in the bottom-left corner, under a caption.</summary>
+    /// <summary>The corner's size and the picture's margin in it, reference pixels.</summary>
+    private static readonly Vector2 CornerSize = new(260f, 300f);
+    private const float PictureMargin = 10f, PictureSize = 240f;
+
+    /// <summary>
+    /// The display piece's picture in the bottom-left corner, under a caption. The see-through backing is four strips
+    /// round the picture, meeting edge to edge, so no pixel under the opaque picture is blended for nothing.
+    /// </summary>
     private static void DisplayCorner(Scene scene, SceneObject canvas, RenderTarget preview)
     {
         var frame = scene.CreateObject("PreviewCorner", canvas);
-        frame.AddComponent<UIRect>().Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(260f, 300f));
-        var back = frame.AddComponent<Image>();
-        back.Color = P.PanelDark;
-        back.RaycastTarget = false;
+        frame.AddComponent<UIRect>().Place(new Vector2(0f, 0f), new Vector2(40f, 40f), CornerSize);
+        float left = PictureMargin / CornerSize.X, right = 1f - left;
+        float bottom = PictureMargin / CornerSize.Y, top = (PictureMargin + PictureSize) / CornerSize.Y;
+        Backing(scene, frame, "PreviewCornerBottom", new(0f, 0f), new(1f, bottom));
+        Backing(scene, frame, "PreviewCornerLeft", new(0f, bottom), new(left, top));
+        Backing(scene, frame, "PreviewCornerRight", new(right, bottom), new(1f, top));
+        Backing(scene, frame, "PreviewCornerTop", new(0f, top), new(1f, 1f));
         var picture = scene.CreateObject("PreviewPicture", frame);
-        picture.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(240f, 240f));
+        picture.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, PictureMargin), new Vector2(PictureSize, PictureSize));
         var image = picture.AddComponent<Image>();
         image.Texture = preview;
         image.RaycastTarget = false;
@@ -160,5 +170,14 @@ public static class GarageUi
         t.Text = "ON THE BENCH";
         t.FontSize = 26f;
         t.Color = P.Text;
+    }
+
+    private static void Backing(Scene scene, SceneObject frame, string name, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var strip = scene.CreateObject(name, frame);
+        strip.AddComponent<UIRect>().Stretch(anchorMin, anchorMax);
+        var back = strip.AddComponent<Image>();
+        back.Color = P.PanelDark;
+        back.RaycastTarget = false;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens.Options;
 using Torqwerk.Screens;

@@ -118,18 +118,18 @@ public sealed class MeshBuilder
         if (bottom) AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), -Vector3.UnitY, color);
     }
 
-    /// <summary>An upright cylinder (no bottom) standing on <paramref name="baseCenter"/>.</summary>
-    public void AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Vector4 color)
+    /// <summary>An upright cylinder (no bottom, and no top when something wider sits on it) standing on <paramref name="baseCenter"/>.</summary>
+    public void AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Vector4 color, bool top = true)
     {
-        var top = baseCenter + Vector3.UnitY * height;
+        var lid = baseCenter + Vector3.UnitY * height;
         for (int s = 0; s < segments; s++)
         {
             float a0 = 2f * MathF.PI * s / segments, a1 = 2f * MathF.PI * (s + 1) / segments;
             var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
             var n = Vector3.Normalize(d0 + d1);
-            AddQuad(baseCenter + d0 * radius, top + d0 * radius, top + d1 * radius, baseCenter + d1 * radius, n, color);
-            AddTriangle(top, top + d0 * radius, top + d1 * radius, Vector3.UnitY, color);
+            AddQuad(baseCenter + d0 * radius, lid + d0 * radius, lid + d1 * radius, baseCenter + d1 * radius, n, color);
+            if (top) AddTriangle(lid, lid + d0 * radius, lid + d1 * radius, Vector3.UnitY, color);
         }
     }
 

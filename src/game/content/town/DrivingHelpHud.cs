@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Screens;
+using Torqwerk.Screens.Options;
 using Torqwerk.Platform.Input;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Screens.Subtitles;

@@ -56,6 +56,7 @@ public class GarageLevelTests
         var game = new GarageLevelScene(car: 0, stage: 3, simpleCar: false);
         var core = game.Garage.Core;
         var bench = game.Garage.Root.Transform.Find("PreviewPartDummy")!.SceneObject.GetComponent<BenchPreview>()!;
+        var picture = core.PreviewCamera!;
         game.PressWhenShown("skipStory", StepBudget);
         game.PressWhenShown("DeactiveMissionDialog", StepBudget);
         bool bothUp = false;
@@ -67,8 +68,12 @@ public class GarageLevelTests
                 Assert.True(frame < StepBudget, $"{button} never ended");
                 Assert.False(game.Shown(button), $"{button} is up while its work runs");
                 Assert.Equal("loadingObj", game.Middle("loadingObj").Top);
+                var before = bench.Shown;
                 game.Driver.Step();
                 bothUp |= MessagesClear(game);
+                // The empty bench stands still, so its picture is taken once; any change of what lies there is taken again.
+                Assert.Equal(bench.Shown == null, picture.DrawsOnce);
+                if (bench.Shown != before) Assert.True(picture.TakeDrawAgain(), $"the bench's picture was not taken again for {bench.Shown?.showedname ?? "an empty bench"} after {button}");
             }
             Assert.True(bench.Shown is null || !bench.Shown.SceneObject.ActiveInHierarchy, $"after {button} the bench shows {bench.Shown?.showedname}, which is on the car");
             var lastOff = core.InactiveCarParts.LastOrDefault(p => !p.SceneObject.ActiveInHierarchy);

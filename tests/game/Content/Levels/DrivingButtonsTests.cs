@@ -1,5 +1,5 @@
 using System.Numerics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Levels;

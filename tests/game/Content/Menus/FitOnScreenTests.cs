@@ -2,6 +2,7 @@ using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens;
 

@@ -4,7 +4,9 @@ using Torqwerk.Content.Town;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
+using Torqwerk.Screens.Options;
 using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;

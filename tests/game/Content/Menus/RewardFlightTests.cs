@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 using Torqwerk.Screens;
 

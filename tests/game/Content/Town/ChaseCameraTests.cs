@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torqwerk.Content.Town;
 using Torqwerk.Platform.Physics;
+using Torqwerk.Platform.Rendering;
 
 namespace Torqwerk.Game.Tests.Content.Town;
 

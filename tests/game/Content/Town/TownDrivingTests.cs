@@ -59,7 +59,7 @@ public class TownDrivingTests
 
         // A camera's ray out of town meets the barrier or the wall: a camera pulled in front of what it hits stays inside.
         var from = car.Transform.Position + Vector3.UnitY;
-        Assert.True(physics.Raycast(new Torqwerk.Platform.Physics.Ray(from, heading), 100f, out var hit), "a ray out of town hit nothing");
+        Assert.True(physics.Raycast(new Ray(from, heading), 100f, out var hit), "a ray out of town hit nothing");
         Assert.True(MathF.Max(MathF.Abs(hit.Point.X), MathF.Abs(hit.Point.Z)) < TownLayout.WallHalf + TownLayout.WallThickness, $"the ray left town at {hit.Point}");
     }
 

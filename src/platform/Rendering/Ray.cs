@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Torqwerk.Platform.Physics;
+namespace Torqwerk.Platform.Rendering;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// The stored settings on disk: <c>{"version":1,"ints":{"name":0},"strings":{"name":""}}</c>.

@@ -1,7 +1,8 @@
-using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
+using Torqwerk.Platform.Storage;
+using Torqwerk.Screens.Options;
 
-namespace Torqwerk.Platform.Tests.Input;
+namespace Torqwerk.Game.Tests.Screens.Options;
 
 public class KeyBindingsTests
 {

@@ -1,29 +1,31 @@
 using System.Numerics;
-using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Diagnostics;
 
 /// <summary>
 /// Plays a game at full speed with random but plausible input: presses on buttons the player could
-/// press, clicks and drags anywhere, held keys, axes, idle stretches. Whatever the buttons lead to
-/// (scene changes, pauses, restarts) follows. It stops at the first exception or broken invariant;
-/// the same seed on the same build replays the same run.
+/// press, clicks and drags anywhere, held keys (the game's own, handed in), axes, idle stretches.
+/// Whatever the buttons lead to (scene changes, pauses, restarts) follows. It stops at the first exception
+/// or broken invariant; the same seed on the same build replays the same run.
 /// </summary>
 public sealed class Monkey
 {
-    public static readonly string[] Keys = { "space", "escape", "c", "w", "a", "s", "d", "up", "down", "left", "right", "return" };
     public static readonly string[] Axes = { "Horizontal", "Vertical", "Mouse ScrollWheel", "Mouse X", "Mouse Y" };
     private const int InvariantCheckEvery = 30;
 
     private readonly HeadlessDriver driver;
     private readonly Random random;
+    private readonly string[] keys;
     private readonly List<Button> buttons = new();
     private string? failure;
 
-    public Monkey(HeadlessDriver driver, int seed)
+    public Monkey(HeadlessDriver driver, int seed, IReadOnlyList<string> keys)
     {
+        if (keys.Count == 0) throw new ArgumentException("The monkey needs keys to press.", nameof(keys));
         this.driver = driver;
+        this.keys = keys.ToArray();
         Seed = seed;
         random = new Random(seed);
         driver.Context.ExceptionReported += (e, where) => failure ??= $"{e.GetType().Name} in {where}: {e.Message}";
@@ -69,7 +71,7 @@ public sealed class Monkey
 
     private void HoldKey()
     {
-        string key = Keys[random.Next(Keys.Length)];
+        string key = keys[random.Next(keys.Length)];
         driver.Hold(key);
         Idle(random.Next(1, 30));
         driver.Release(key);

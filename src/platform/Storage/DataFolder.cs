@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// Where a player's files live: progress, options, analytics events, logs, crash reports, screenshots.

@@ -1,6 +1,6 @@
 using Torqwerk.Platform.Diagnostics;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// File writes that never leave a half-written file under a name we read. Every step writes a

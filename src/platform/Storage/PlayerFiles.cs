@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Diagnostics;
+using Torqwerk.Platform.Hosting;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// Everything a run keeps in the data folder, opened together once the folder's instance lock is

@@ -1,6 +1,7 @@
 using Torqwerk.Platform.Audio;
+using Torqwerk.Platform.Hosting;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 public enum WindowMode { Windowed, Borderless, Fullscreen }
 

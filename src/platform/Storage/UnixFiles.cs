@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// The two Unix file calls .NET does not offer: a file's type, and flushing a folder so a rename in it survives a

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 public class PlayerFilesTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// One game per data folder: an exclusive lock on a file in it, held for the whole run. The file is

@@ -1,7 +1,8 @@
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
+using Torqwerk.Platform.Storage;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 /// <summary>A game whose data folder stops taking writes keeps playing, says so once and damages nothing.</summary>
 public class UnwritableFolderTests : IDisposable

@@ -1,7 +1,7 @@
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 public class KillLoopTests
 {

@@ -1,4 +1,4 @@
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// Reads a file the player or the game put down, but only a plain file and only so much of it: a FIFO would hang

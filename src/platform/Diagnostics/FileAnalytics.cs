@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Torqwerk.Platform.Diagnostics;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Diagnostics;
 
 /// <summary>
 /// Appends progression events to <c>events.jsonl</c>, one JSON object per line:

@@ -1,8 +1,8 @@
 using System.Text;
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 public class FileStoredSettingsTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 /// <summary>The options file is written soon after a change, once a run of changes settles, by the host's frame clock.</summary>
 public class OptionsSavingTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Torqwerk.Platform.Audio;
-using Torqwerk.Platform.Hosting;
+using Torqwerk.Platform.Storage;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Platform.Tests.Hosting;
+namespace Torqwerk.Platform.Tests.Storage;
 
 public class PlayerOptionsTests
 {

@@ -1,4 +1,4 @@
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// Messages the player must see about their files (a damaged save restored, a save that failed).

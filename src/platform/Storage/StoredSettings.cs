@@ -1,4 +1,4 @@
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>Named integers and strings that outlive a run. Absent keys read as 0 and "".</summary>
 public interface IStoredSettings

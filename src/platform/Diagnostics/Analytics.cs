@@ -1,4 +1,4 @@
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Diagnostics;
 
 public enum ProgressionStatus { Start, Complete, Fail }
 

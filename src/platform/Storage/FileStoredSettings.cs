@@ -1,6 +1,6 @@
 using Torqwerk.Platform.Diagnostics;
 
-namespace Torqwerk.Platform.Hosting;
+namespace Torqwerk.Platform.Storage;
 
 /// <summary>
 /// Stored settings kept in a file (<c>progress.json</c>, <c>settings.json</c>). <see cref="Save"/>
