@@ -6,7 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class AddressOpenerTests
 {
     private const string Configured = "https://torqwerk.example.org/game";

@@ -4,7 +4,6 @@ using Torqwerk.Screens;
 namespace Torqwerk.Desktop.Tests;
 
 /// <summary>--autoplay headless plays one level and ends with it, saying how it went.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AutoplayRunTests
 {
     [Fact]

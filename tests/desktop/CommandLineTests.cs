@@ -3,7 +3,6 @@ using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

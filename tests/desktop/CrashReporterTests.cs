@@ -2,7 +2,6 @@ using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class CrashReporterTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class DeletedFolderTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "torqwerk-deleted-" + Guid.NewGuid().ToString("N"));

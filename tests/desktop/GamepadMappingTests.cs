@@ -4,7 +4,6 @@ using Torqwerk.Platform.Input;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class GamepadMappingTests
 {
     [Fact]

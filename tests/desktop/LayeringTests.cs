@@ -1,6 +1,5 @@
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class LayeringTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Torqwerk.Platform.Storage;
 namespace Torqwerk.Desktop.Tests;
 
 /// <summary>The program and the files in its data folder, run as a player would run it.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class PlayerFilesTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("torqwerk-files-").FullName;

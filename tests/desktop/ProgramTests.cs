@@ -2,7 +2,6 @@ using System.Reflection;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class ProgramTests
 {
     [Fact]

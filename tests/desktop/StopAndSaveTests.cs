@@ -8,7 +8,6 @@ namespace Torqwerk.Desktop.Tests;
 /// Options and the window size outlive a run that does not end by its close button: a stop signal saves them and
 /// exits 0, and a kill a moment after a change finds them already saved.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class StopAndSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("torqwerk-stop-").FullName;

@@ -3,7 +3,6 @@ using Torqwerk.Platform.Storage;
 
 namespace Torqwerk.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed partial class WindowFitTests
 {
     private static readonly WindowRect Monitor = new(0, 0, 1280, 720), Second = new(1280, 0, 1920, 1080);

@@ -6,7 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class AutoplayCampaignTests
 {
     private readonly HeadlessDriver driver = new();

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class AutoplayLevelTests
 {
     private readonly ITestOutputHelper output;

@@ -4,7 +4,6 @@ using Torqwerk.Platform.Scripting;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class AutoplayScriptTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class AutoplayerButtonTests
 {
     private static readonly string[] Garage =

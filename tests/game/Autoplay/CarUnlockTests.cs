@@ -10,7 +10,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class CarUnlockTests
 {
     private readonly HeadlessDriver driver = new();

@@ -5,7 +5,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class ReproducibilityTests
 {
     /// <summary>

@@ -6,7 +6,6 @@ using Torqwerk.Screens.Subtitles;
 
 namespace Torqwerk.Game.Tests.Autoplay;
 
-[Collection(GameplayInstances.Name)]
 public class SubtitlePlayTests
 {
     [Theory]

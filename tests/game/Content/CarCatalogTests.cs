@@ -7,17 +7,6 @@ namespace Torqwerk.Game.Tests.Content;
 
 public class CarCatalogTests
 {
-    /// <summary>The shipped level files as text, in catalog order.</summary>
-    internal static List<(string File, string Json)> ShippedLevelFiles()
-    {
-        var assembly = typeof(LevelTable).Assembly;
-        return CarCatalog.All.Select(c =>
-        {
-            using var s = assembly.GetManifestResourceStream(c.LevelFile)!;
-            return (c.LevelFile, new StreamReader(s).ReadToEnd());
-        }).ToList();
-    }
-
     [Fact]
     public void Every_stored_car_has_one_entry_in_stored_order_whose_design_look_and_level_file_are_its_own()
     {
@@ -43,7 +32,7 @@ public class CarCatalogTests
     [Fact]
     public void A_level_file_in_another_cars_place_is_refused_naming_the_car_it_must_be()
     {
-        var files = ShippedLevelFiles();
+        var files = ShippedLevelFiles.Read();
         (files[0], files[1]) = (files[1], files[0]);
 
         var e = Assert.Throws<LevelDataException>(() => LevelTable.Parse(files, LevelTableTests.Places));

@@ -1,6 +1,5 @@
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Shapes;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Cars;
 using Torqwerk.Content.Shapes;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;

@@ -11,7 +11,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content;
 
-[Collection(GameplayInstances.Name)]
 public class ShowroomTests
 {
     private const int Fps = 60;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
@@ -107,7 +106,6 @@ public class StoryPicturesTests
 }
 
 /// <summary>The story of a level in the real gameplay scene: its shots are taken as it begins and let go when it ends.</summary>
-[Collection(GameplayInstances.Name)]
 public class StoryCameraFlowTests
 {
     private static List<Camera> StoryCameras(HeadlessDriver d) =>

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Torqwerk.Content.Levels;
-using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Level;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Diagnostics;
@@ -10,7 +9,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content;
 
-[Collection(GameplayInstances.Name)]
 public class VoiceLineTests : IDisposable
 {
     private const float WordsPerSecond = 2.5f;

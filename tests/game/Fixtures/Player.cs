@@ -3,14 +3,7 @@ using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.Storage;
 using Torqwerk.Screens;
 
-namespace Torqwerk.Game.Tests;
-
-/// <summary>Tests that play a gameplay scene share the game's single instances: they run alone, never beside another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameplayInstances
-{
-    public const string Name = "Gameplay scene instances";
-}
+namespace Torqwerk.Game.Tests.Fixtures;
 
 /// <summary>
 /// A player's way into a gameplay scene of a headless game: choose a car, choose a stage, play. Each step

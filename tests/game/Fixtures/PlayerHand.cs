@@ -2,7 +2,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;
 using Torqwerk.Platform.UI;
 
-namespace Torqwerk.Game.Tests;
+namespace Torqwerk.Game.Tests.Fixtures;
 
 /// <summary>The player's own hand on the screens: a press and release in the middle of a named button, once it is offered.</summary>
 internal static class PlayerHand

@@ -3,7 +3,7 @@ using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Screens;
 
-namespace Torqwerk.Game.Tests;
+namespace Torqwerk.Game.Tests.Fixtures;
 
 /// <summary>What one level of a test level set holds.</summary>
 public sealed record TestLevel(float Time = 90f, float[]? Story = null, int Objectives = 1, string Mission = "Go",

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torqwerk.Content.Cars;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Physics;
 
 namespace Torqwerk.Game.Tests.Garage;

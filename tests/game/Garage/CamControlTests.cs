@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;

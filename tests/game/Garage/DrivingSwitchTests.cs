@@ -1,5 +1,4 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Physics;
 

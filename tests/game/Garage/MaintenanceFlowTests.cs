@@ -1,4 +1,3 @@
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
 

@@ -1,4 +1,3 @@
-using Torqwerk.Game.Tests.Fixtures;
 
 namespace Torqwerk.Game.Tests.Garage;
 

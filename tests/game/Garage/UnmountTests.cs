@@ -1,5 +1,4 @@
 using Torqwerk.Content.Cars;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Physics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Torqwerk.Game.Tests.Level;
 
-[Collection(GameplayInstances.Name)]
 public class DrivingLevelTests
 {
     private const int Fps = 60;

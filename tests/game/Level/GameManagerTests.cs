@@ -6,7 +6,6 @@ using Torqwerk.Platform.Vehicles;
 
 namespace Torqwerk.Game.Tests.Level;
 
-[Collection(GameplayInstances.Name)]
 public class GameManagerTests
 {
     private static readonly float[] ThreeScenes = { 1f, 1f, 1f };

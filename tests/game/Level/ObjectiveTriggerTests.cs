@@ -5,7 +5,6 @@ using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Game.Tests.Level;
 
-[Collection(GameplayInstances.Name)]
 public class ObjectiveTriggerTests
 {
     private const int Fps = 60;

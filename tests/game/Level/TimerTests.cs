@@ -1,6 +1,5 @@
 namespace Torqwerk.Game.Tests.Level;
 
-[Collection(GameplayInstances.Name)]
 public class TimerTests
 {
     private const int FramesPerSecond = 60;

@@ -1,6 +1,6 @@
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Storage;
-using Torqwerk.Platform.Tests.Hosting;
+using Torqwerk.Platform.Tests.Fixtures;
 
 namespace Torqwerk.Game.Tests.Robustness;
 

@@ -9,7 +9,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(GameplayInstances.Name)]
 public class EffectsTests
 {
     private static readonly AudioClip Typing = Synth.Silence("typing", 0.05f);

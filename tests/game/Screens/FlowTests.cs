@@ -3,7 +3,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(GameplayInstances.Name)]
 public class FlowTests
 {
     private const int Reward = 750;
@@ -13,7 +12,7 @@ public class FlowTests
     [Fact]
     public void A_new_player_goes_from_the_splash_to_a_won_and_a_lost_level_and_back_to_the_menu()
     {
-        var f = new ScreenFixture(TestGameplay.WithReward(Reward, level => level == 1 ? SecondLevelTime : 300f));
+        var f = new ScreenFixture(TestGameplayScene.WithReward(Reward, level => level == 1 ? SecondLevelTime : 300f));
         f.Load(SceneNames.Splash);
         Assert.InRange(f.StepUntilScene(SceneNames.MainMenu, frameBudget: 6 * 60), 6 * 60 - 2, 6 * 60);
 

@@ -7,7 +7,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Screens;
 
-[Collection(GameplayInstances.Name)]
 public class UIManagerTests
 {
     private const int FramesPerSecond = 60;
@@ -17,7 +16,7 @@ public class UIManagerTests
     /// <summary>The gameplay scene, started with the car and level stored as a player would have chosen them.</summary>
     private static ScreenFixture Play(string car = Cars.Classic, int level = 2, int unlocked = 2, int cash = 1000, int reward = 500)
     {
-        var f = new ScreenFixture(TestGameplay.WithReward(reward));
+        var f = new ScreenFixture(TestGameplayScene.WithReward(reward));
         var info = Cars.All.Single(c => c.Name == car);
         new Player(f.Driver).ChoosesCar(info.Index, car).ChoosesStage(level, unlocked).HasCash(cash);
         f.Load(SceneNames.GamePlay);
@@ -46,7 +45,7 @@ public class UIManagerTests
         Assert.Equal("You earned $500", Label(f, "rewardText").Text);
         Assert.All(Enumerable.Range(0, Cars.Count), car => Assert.False(f.IsShown($"UnlockNote{car}"))); // not a car's last level
         Assert.Contains("winAud", f.Audio.StartedClips);
-        Assert.Same(TestGameplay.WinVoice, f.Scene.Find("WinDialouge")!.GetComponent<AudioSource>()!.Clip);
+        Assert.Same(TestGameplayScene.WinVoice, f.Scene.Find("WinDialouge")!.GetComponent<AudioSource>()!.Clip);
         Assert.Equal(0f, ScreenFader.For(f.Scene).TargetOpacity);
 
         f.Driver.Step(Frames(1f) - 1);

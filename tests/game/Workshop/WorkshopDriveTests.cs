@@ -4,7 +4,6 @@ using Torqwerk.Platform.UI;
 namespace Torqwerk.Game.Tests.Workshop;
 
 /// <summary>TEST DRIVE runs the build checks: an incomplete car is refused by name, a complete one drives out onto the lot and back.</summary>
-[Collection(GameplayInstances.Name)]
 public class WorkshopDriveTests
 {
     [Theory]

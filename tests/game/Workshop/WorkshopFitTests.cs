@@ -3,7 +3,6 @@ using Torqwerk.Content.Cars;
 namespace Torqwerk.Game.Tests.Workshop;
 
 /// <summary>Parts taken off in the workshop and fitted back by hand on their ghosts, on each of the four cars.</summary>
-[Collection(GameplayInstances.Name)]
 public class WorkshopFitTests
 {
     public static TheoryData<int> CarIndexes => new(Enumerable.Range(0, CarDesigns.All.Count));
@@ -87,7 +86,6 @@ public class WorkshopFitTests
     }
 }
 
-[Collection(GameplayInstances.Name)]
 public class WorkshopKeyboardFitTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Workshop;
 
-[Collection(GameplayInstances.Name)]
 public class WorkshopJobSheetTests
 {
     [Fact]

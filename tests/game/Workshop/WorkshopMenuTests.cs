@@ -6,7 +6,6 @@ using Torqwerk.Screens;
 namespace Torqwerk.Game.Tests.Workshop;
 
 /// <summary>The way into the workshop from the main menu and back, played over the game's own scene list.</summary>
-[Collection(GameplayInstances.Name)]
 public class WorkshopMenuTests
 {
     private const string Visit = """

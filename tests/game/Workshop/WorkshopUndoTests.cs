@@ -1,7 +1,6 @@
 namespace Torqwerk.Game.Tests.Workshop;
 
 /// <summary>Undo and redo over the visit: undoing everything gives back the start, redoing everything the end, part by part.</summary>
-[Collection(GameplayInstances.Name)]
 public class WorkshopUndoTests
 {
     /// <summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Jitter2.LinearMath;
 using Torqwerk.Platform.Diagnostics;
-using Torqwerk.Platform.Tests.Physics;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Platform.Tests.Diagnostics;

@@ -1,7 +1,6 @@
 using System.Text;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Storage;
-using Torqwerk.Platform.Tests.Hosting;
 
 namespace Torqwerk.Platform.Tests.Storage;
 

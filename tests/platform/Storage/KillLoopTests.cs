@@ -1,6 +1,5 @@
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Storage;
-using Torqwerk.Platform.Tests.Hosting;
 
 namespace Torqwerk.Platform.Tests.Storage;
 

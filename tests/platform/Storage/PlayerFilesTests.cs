@@ -2,7 +2,6 @@ using System.Text.Json;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Storage;
-using Torqwerk.Platform.Tests.Hosting;
 
 namespace Torqwerk.Platform.Tests.Storage;
 

@@ -1,7 +1,6 @@
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.Storage;
-using Torqwerk.Platform.Tests.Hosting;
 
 namespace Torqwerk.Platform.Tests.Storage;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Torqwerk.Content.Garage;
-using Torqwerk.Game.Tests.Level;
 using Torqwerk.Platform.Rendering;
 using static Torqwerk.CamControl;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageCloseViewTests
 {
     private const int StepBudget = 60 * 60;

@@ -3,7 +3,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageKeysTests
 {
     private const int StepBudget = 60 * 30;

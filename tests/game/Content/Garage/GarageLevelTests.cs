@@ -1,12 +1,10 @@
 using System.Numerics;
 using Torqwerk.Content.Garage;
-using Torqwerk.Game.Tests.Level;
 using Torqwerk.Platform.Physics;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageLevelTests
 {
     private static readonly string[] Overhaul =

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Level;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageLiftTests
 {
     private const int StepBudget = 60 * 60;

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Level;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.Scenes;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class GarageOpeningViewTests
 {
     private const int StepBudget = 60 * 60;

@@ -7,7 +7,6 @@ using static Torqwerk.CamControl;
 namespace Torqwerk.Game.Tests.Content.Garage;
 
 /// <summary>The pointer in the shipped garage, through the real input path: the drag area, the UI and the constructor.</summary>
-[Collection(GameplayInstances.Name)]
 public class GaragePointerTests
 {
     private const int StepBudget = 60 * 30;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torqwerk.Content.Levels;
-using Torqwerk.Game.Tests.Autoplay;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Platform.UI;
@@ -8,7 +7,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class PartTooltipPlacementTests
 {
     private const int StepBudget = 60 * 30;

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Platform.Rendering;
 using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class PartTooltipTests
 {
     private const int StepBudget = 60 * 30;

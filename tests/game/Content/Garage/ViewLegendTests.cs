@@ -4,7 +4,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Garage;
 
-[Collection(GameplayInstances.Name)]
 public class ViewLegendTests
 {
     private const int StepBudget = 60 * 30;

@@ -5,7 +5,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Levels;
 
-[Collection(GameplayInstances.Name)]
 public class ClockReadoutTests
 {
     private const int Fps = LevelInPlay.Fps;

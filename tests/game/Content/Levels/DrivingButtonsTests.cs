@@ -4,7 +4,6 @@ using Torqwerk.Platform.UI;
 
 namespace Torqwerk.Game.Tests.Content.Levels;
 
-[Collection(GameplayInstances.Name)]
 public class DrivingButtonsTests
 {
     private static float Alpha(LevelInPlay level, string name)

@@ -4,7 +4,6 @@ using Torqwerk.Platform.Audio;
 
 namespace Torqwerk.Game.Tests.Content.Levels;
 
-[Collection(GameplayInstances.Name)]
 public class DrivingLevelHudTests
 {
     private const int Fps = LevelInPlay.Fps;

@@ -14,7 +14,7 @@ public class LevelFilesReadOnceTests
     /// <summary>The shipped files with the first level renamed, so whoever shows it shows where it was read.</summary>
     private static LevelTable Renamed()
     {
-        var files = CarCatalogTests.ShippedLevelFiles();
+        var files = ShippedLevelFiles.Read();
         files[0] = (files[0].File, files[0].Json.Replace("\"stage\": \"The Wreck\"", "\"stage\": \"Read Once\"")
             .Replace("Drive the old classic from the junkyard to Otto's garage before the tow truck takes it.", Mission));
         return LevelTable.Parse(files, LevelTableTests.Places);

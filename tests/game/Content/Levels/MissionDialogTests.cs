@@ -6,7 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Levels;
 
-[Collection(GameplayInstances.Name)]
 public class MissionDialogTests
 {
     [Fact]

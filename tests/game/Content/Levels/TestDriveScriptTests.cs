@@ -10,7 +10,6 @@ namespace Torqwerk.Game.Tests.Content.Levels;
 /// Each car's test drive, won by a player's timed keys and axes (written by playing it, no autoplayer): the game's own
 /// script runner plays them into the game headless, as <c>--headless --level CAR:6 --script FILE</c> does.
 /// </summary>
-[Collection(GameplayInstances.Name)]
 public class TestDriveScriptTests
 {
     public static TheoryData<int, string> Drives => new()

@@ -10,7 +10,6 @@ using Torqwerk.Screens;
 namespace Torqwerk.Game.Tests.Content.Menus;
 
 /// <summary>A player without a mouse: the keyboard and the pad's d-pad (the arrow keys) through the game's own scenes.</summary>
-[Collection(GameplayInstances.Name)]
 public class MenuNavigationTests
 {
     private readonly HeadlessDriver driver = new();

@@ -1,4 +1,3 @@
-using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;
@@ -7,7 +6,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
-[Collection(GameplayInstances.Name)]
 public class MenuScenesTests
 {
     /// <summary>Runs a script over the game's own scene list, headless, with clicks routed as a player's pointer.</summary>

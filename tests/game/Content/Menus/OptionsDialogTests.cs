@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torqwerk.Content.Menus;
 using Torqwerk.Content.Town;
-using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Input;
@@ -12,7 +11,6 @@ using Torqwerk.Screens;
 
 namespace Torqwerk.Game.Tests.Content.Menus;
 
-[Collection(GameplayInstances.Name)]
 public class OptionsDialogTests
 {
     private static HeadlessDriver MainMenu()

@@ -1,4 +1,3 @@
-using Torqwerk.Game.Tests.Screens;
 using Torqwerk.Platform.Audio;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
