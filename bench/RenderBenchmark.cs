@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Torqwerk.Content;
 using Torqwerk.Desktop;
 using Torqwerk.Desktop.Rendering;
 using Torqwerk.Desktop.UI;

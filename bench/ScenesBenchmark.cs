@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Torqwerk.Content;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Screens;
 

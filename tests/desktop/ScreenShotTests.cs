@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Torqwerk.Autoplay;
+using Torqwerk.Content;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Menus;
 using Torqwerk.Level;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Torqwerk.Content;
 using Torqwerk.Content.Garage;
 using Torqwerk.Content.Levels;
 using Torqwerk.Content.Menus;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Torqwerk.Content;
 using Torqwerk.Game.Tests.Fixtures;
 using Torqwerk.Level;
 using Torqwerk.Screens;
@@ -19,12 +20,9 @@ public class ContentLayeringTests
     private static bool InContent(Type t) => t.Namespace is { } ns && (ns == "Torqwerk.Content" || ns.StartsWith("Torqwerk.Content.", StringComparison.Ordinal));
     private static bool InAutoplay(Type t) => t.Namespace is { } ns && ns.StartsWith("Torqwerk.Autoplay", StringComparison.Ordinal);
 
-    /// <summary>Every game type but content's and the autoplayer's (which plays through the built scenes). The scene list
-    /// lives in content/ under the root namespace, so the program and the tests name it without a using.</summary>
+    /// <summary>Every game type but content's and the autoplayer's (which plays through the built scenes).</summary>
     private static IEnumerable<Type> SubsystemTypes() =>
-        Game.GetTypes().Where(t => t.Namespace != null && !InContent(t) && !InAutoplay(t) && Outermost(t) != typeof(GameScenes));
-
-    private static Type Outermost(Type t) => t.DeclaringType is { } outer ? Outermost(outer) : t;
+        Game.GetTypes().Where(t => t.Namespace != null && !InContent(t) && !InAutoplay(t));
 
     [Fact]
     public void No_subsystem_type_uses_a_type_of_content()

@@ -4,7 +4,7 @@ using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scenes;
 using Torqwerk.Screens;
 
-namespace Torqwerk;
+namespace Torqwerk.Content;
 
 /// <summary>The game's scene list, in the order the scenes follow each other, for the program to register at start.</summary>
 public static class GameScenes
@@ -27,9 +27,9 @@ public static class GameScenes
     /// </summary>
     public static int StartLevel(GameContext context, int car, int level)
     {
-        if (Cars.ByNumber(car) is not { } chosen || level < 1 || level > Cars.LevelsPerCar)
+        if (Screens.Cars.ByNumber(car) is not { } chosen || level < 1 || level > Screens.Cars.LevelsPerCar)
         {
-            context.Log.Error($"There is no level {car}:{level}; cars are 1 to {Cars.Count}, levels 1 to {Cars.LevelsPerCar}");
+            context.Log.Error($"There is no level {car}:{level}; cars are 1 to {Screens.Cars.Count}, levels 1 to {Screens.Cars.LevelsPerCar}");
             return 0;
         }
         var progress = new StoredProgress(context.Settings);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torqwerk.Autoplay;
+using Torqwerk.Content;
 using Torqwerk.Content.Menus;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;

@@ -1,3 +1,4 @@
+using Torqwerk.Content;
 using Torqwerk.Level;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;

@@ -1,4 +1,5 @@
 using System.Text;
+using Torqwerk.Content;
 using Torqwerk.Level;
 using Torqwerk.Platform.Diagnostics;
 using Torqwerk.Platform.Hosting;

@@ -1,3 +1,4 @@
+using Torqwerk.Content;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.UI;
 

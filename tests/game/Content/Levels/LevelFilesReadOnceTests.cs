@@ -1,3 +1,4 @@
+using Torqwerk.Content;
 using Torqwerk.Content.Levels;
 using Torqwerk.Level;
 using Torqwerk.Platform.Hosting;

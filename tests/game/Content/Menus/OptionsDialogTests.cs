@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content;
 using Torqwerk.Content.Menus;
 using Torqwerk.Content.Town;
 using Torqwerk.Platform.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content;
 using Torqwerk.Platform.Hosting;
 using Torqwerk.Platform.Scripting;
 using Torqwerk.Platform.UI;
