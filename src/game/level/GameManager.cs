@@ -49,6 +49,8 @@ public sealed class GameManager : Component
     public AudioSource? myAudio;
     public SceneObject? miniMap2;
     private bool skipBtn;
+    // The keys reach the car under the story and the mission dialog, which only stop the pointer: held until GO.
+    private VehicleController? waitingCar;
 
     protected override void Awake() => instance = this;
 
@@ -93,6 +95,8 @@ public sealed class GameManager : Component
         if (levelStats == null) return;
         levelObj = levelStats.objectives;
         vehicleCanvas?.SetActive(false);
+        waitingCar = Scene.FindComponent<VehicleController>();
+        waitingCar?.Hold();
         StartSequence(LevelAnims());
     }
 
@@ -205,6 +209,8 @@ public sealed class GameManager : Component
     public void DeactiveMissionDialog()
     {
         missionInstructionBox?.SetActive(false);
+        if (waitingCar is { Exists: true }) waitingCar.Release();
+        waitingCar = null;
         StartLevel();
 
         var rig = vehicleCamera?.GetComponentInChildren<VehicleCameraRig>(includeInactive: true);

@@ -34,4 +34,27 @@ public class MissionDialogTests
         driver.Step(3);
         Assert.NotNull(core.HoveredPart);
     }
+
+    [Fact]
+    public void The_car_waits_under_the_mission_dialog_however_the_player_holds_the_throttle_and_drives_after_GO()
+    {
+        var driver = new HeadlessDriver();
+        driver.Context.Input.ScreenSize = new Vector2(1280, 720);
+        new Player(driver).ChoosesCar(0, Cars.All[0].Name).ChoosesStage(0, unlocked: 0)
+            .Plays(SceneNames.GamePlay, GamePlayScene.For(GamePlayScene.DesignedCar));
+        driver.StepUntil(() => driver.Scene.Find("skipStory") is { ActiveInHierarchy: true }, 10 * 60, "the story");
+        var car = driver.Scene.FindComponent<Torqwerk.Platform.Vehicles.VehicleController>()!;
+        driver.SetAxis("Vertical", 1f);
+        driver.Step(60);
+        Assert.True(car.Speed < 1f, $"under the story: {car.Speed:0.0} km/h");
+
+        driver.Scene.Find("skipStory")!.GetComponent<Torqwerk.Platform.UI.Button>()!.Press();
+        driver.StepUntil(() => driver.Scene.Find("missionInstructionBox") is { ActiveInHierarchy: true }, 10 * 60, "the mission dialog");
+        driver.Step(120);
+        Assert.True(car.Speed < 1f, $"under the mission dialog: {car.Speed:0.0} km/h");
+
+        driver.Scene.Find("DeactiveMissionDialog")!.GetComponent<Torqwerk.Platform.UI.Button>()!.Press();
+        driver.Step(120);
+        Assert.True(car.Speed > 10f, $"after GO: {car.Speed:0.0} km/h");
+    }
 }
