@@ -46,8 +46,11 @@ public sealed class ClockReadout : Component
         if (seconds != shownSeconds)
         {
             bool counted = shownSeconds >= 0;
+            // Every text the countdown will show is made when it first runs, not one a second as it goes down.
+            if (!counted)
+                for (int s = 0; s <= seconds; s++) texts[s] ??= Text(s);
             shownSeconds = seconds;
-            Digits.Text = texts[seconds] ??= $"{seconds / 60}:{seconds % 60:00}";
+            Digits.Text = texts[seconds] ??= Text(seconds);
             if (counted && Warns)
             {
                 sincePulse = 0f;
@@ -66,4 +69,6 @@ public sealed class ClockReadout : Component
 
     /// <summary>The tick of the last seconds: short and dry, so ten of them do not blur.</summary>
     public static AudioClip TickSound() => Synth.Tone(TickClip, Waveform.Square, 1320f, 0.05f, 0.35f);
+
+    private static string Text(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
 }
