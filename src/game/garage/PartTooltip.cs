@@ -18,7 +18,7 @@ public sealed class PartTooltip : Component
     /// <summary>The tooltip's text for a part.</summary>
     public static string Describe(CarPart part, CarPart? holder)
     {
-        string group = part.parttype switch { PartType.BodyPart => "Body", PartType.EnginePart => "Engine", _ => "Suspension" };
+        string group = Workshop.GroupName(part.parttype);
         return holder == null ? $"{part.showedname} ({group})" : $"{part.showedname} ({group}), held by {holder.showedname}";
     }
 

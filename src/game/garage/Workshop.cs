@@ -303,6 +303,7 @@ public sealed class Workshop : Component
     /// <summary>The tooltip's text for a ghost.</summary>
     public static string Describe(CarPart part) => "Fit " + part.showedname + " (" + GroupName(part.parttype) + ")";
 
+    /// <summary>A group's name as the tooltips and the job sheet show it.</summary>
     public static string GroupName(PartType group) => group switch
     {
         PartType.BodyPart => "Body",
