@@ -262,9 +262,10 @@ public sealed class Workshop : Component
         {
             var ray = camera.ScreenPointToRay(Scene.Input.PointerPosition);
             float nearest = Core.FirstSurfaceDistance(ray);
+            var view = Core.CameraController?.camtype ?? CamControl.CamType.BodyCam;
             foreach (var (part, ghost) in Ghosts)
             {
-                if (!ghost.SceneObject.ActiveInHierarchy || !ViewReaches(part)) continue;
+                if (!ghost.SceneObject.ActiveInHierarchy || !ViewReaches(view, part)) continue;
                 if (MeshRaycast.Raycast(ghost, ray, nearest, out float distance))
                 {
                     nearest = distance;
@@ -289,16 +290,12 @@ public sealed class Workshop : Component
     }
 
     /// <summary>A ghost can be reached in the views where its group's parts can: the body in the view of the whole car.</summary>
-    private bool ViewReaches(CarPart part)
+    private bool ViewReaches(CamControl.CamType view, CarPart part) => part.parttype switch
     {
-        var view = Core!.GetComponent<CamControl>()?.camtype ?? CamControl.CamType.BodyCam;
-        return part.parttype switch
-        {
-            PartType.BodyPart => view == CamControl.CamType.BodyCam && !SeeThrough,
-            PartType.EnginePart => view is CamControl.CamType.BodyCam or CamControl.CamType.EngineCam,
-            _ => view != CamControl.CamType.EngineCam,
-        };
-    }
+        PartType.BodyPart => view == CamControl.CamType.BodyCam && !SeeThrough,
+        PartType.EnginePart => view is CamControl.CamType.BodyCam or CamControl.CamType.EngineCam,
+        _ => view != CamControl.CamType.EngineCam,
+    };
 
     /// <summary>The tooltip's text for a ghost.</summary>
     public static string Describe(CarPart part) => "Fit " + part.showedname + " (" + GroupName(part.parttype) + ")";
