@@ -171,15 +171,6 @@ public sealed class Workshop : Component
         return true;
     }
 
-    /// <summary>Fits the part of that scene name, as a script names it.</summary>
-    public bool Fit(string partName)
-    {
-        if (Places == null) return false;
-        foreach (var place in Places.All)
-            if (place.Part.SceneObject.Name == partName) return Fit(place.Part);
-        return false;
-    }
-
     public void Undo()
     {
         if (!Ready || Busy || !History.CanUndo) return;
