@@ -57,22 +57,9 @@ public sealed class CloseUpFraming
         var box = look.Mesh.Bounds;
         var p = shell.Transform.InverseTransformPoint(target);
         var d = shell.Transform.InverseTransformDirection(outward);
-        float enter = 0f, leave = float.PositiveInfinity;
-        if (!Slab(p.X, d.X, box.Min.X, box.Max.X, ref enter, ref leave)
-            || !Slab(p.Y, d.Y, box.Min.Y, box.Max.Y, ref enter, ref leave)
-            || !Slab(p.Z, d.Z, box.Min.Z, box.Max.Z, ref enter, ref leave)
-            || enter > leave || enter >= wanted || !float.IsFinite(leave)) return wanted;
+        if (!box.RayStretch(p, d, float.PositiveInfinity, out float enter, out float leave)
+            || enter >= wanted || !float.IsFinite(leave)) return wanted;
         return MathF.Max(wanted, leave + BodyClearance);
-    }
-
-    /// <summary>Narrows the stretch of the ray inside one pair of the box's faces; false when the ray misses them.</summary>
-    private static bool Slab(float p, float d, float min, float max, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(d) < 1e-6f) return p >= min && p <= max;
-        float a = (min - p) / d, b = (max - p) / d;
-        enter = MathF.Max(enter, MathF.Min(a, b));
-        leave = MathF.Min(leave, MathF.Max(a, b));
-        return true;
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public static class MeshRaycast
         distance = float.PositiveInfinity;
         var mesh = renderer.Mesh;
         if (mesh == null || mesh.TriangleCount == 0) return false;
-        if (!HitsBox(renderer.WorldBounds, ray, maxDistance)) return false;
+        if (!renderer.WorldBounds.RayStretch(ray.Origin, ray.Direction, maxDistance, out _, out _)) return false;
         var toWorld = renderer.Transform.LocalToWorld;
         if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
 
@@ -58,29 +58,5 @@ public static class MeshRaycast
         if (v < 0f || u + v > 1f) return false;
         t = Vector3.Dot(ac, q) * inv;
         return t > 0f;
-    }
-
-    /// <summary>Slab test: whether the ray enters the box before the limit.</summary>
-    private static bool HitsBox(in Bounds box, in Ray ray, float maxDistance)
-    {
-        var min = box.Min;
-        var max = box.Max;
-        float near = 0f, far = maxDistance;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = ray.Origin[axis], d = ray.Direction[axis];
-            float lo = min[axis], hi = max[axis];
-            if (MathF.Abs(d) < Parallel)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float t1 = (lo - o) / d, t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            near = MathF.Max(near, t1);
-            far = MathF.Min(far, t2);
-            if (near > far) return false;
-        }
-        return true;
     }
 }

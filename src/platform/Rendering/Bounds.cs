@@ -44,5 +44,33 @@ public struct Bounds
         return new Bounds { Center = center, Extents = e };
     }
 
+    /// <summary>
+    /// Slab test: the stretch of the ray <paramref name="origin"/> + t <paramref name="direction"/> (0 &lt;= t &lt;=
+    /// <paramref name="maxDistance"/>) inside the box; false when the ray misses it within that limit.
+    /// </summary>
+    public readonly bool RayStretch(Vector3 origin, Vector3 direction, float maxDistance, out float enter, out float leave)
+    {
+        var min = Min;
+        var max = Max;
+        enter = 0f;
+        leave = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                // Parallel to this pair of faces: inside them all along, or never.
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t1 = (min[axis] - o) / d, t2 = (max[axis] - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            leave = MathF.Min(leave, t2);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
     public override readonly string ToString() => $"Bounds(center {Center}, size {Size})";
 }
