@@ -84,7 +84,7 @@ public static class MainMenuScene
         dialog.AddComponent<Platform.UI.UIRect>().Stretch(Vector2.Zero, Vector2.One);
         dialog.AddComponent<Platform.UI.Image>().Color = MenuPalette.Backdrop with { W = 0.92f };
         MenuUi.Label(scene, dialog, "WorkshopTitle", "WORKSHOP: choose a car", 72f, MenuUi.Top, new Vector2(0f, -60f), new Vector2(1400f, 100f));
-        CarCards.Row(scene, dialog, "WorkshopCarPanel", menu.OpenWorkshop, out var cards);
+        CarCards.Row(scene, dialog, "WorkshopCarPanel", MenuArt.Lock(128), menu.OpenWorkshop, out var cards);
         menu.WorkshopCars = cards.Select(card => card.SceneObject).ToArray();
         MenuUi.Button(scene, dialog, "WorkshopBack", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f),
             menu.CloseWorkshopChoice).Cancels = true;
