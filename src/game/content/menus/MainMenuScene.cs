@@ -9,7 +9,7 @@ namespace Torqwerk.Content.Menus;
 /// <summary>The main menu: the title and a car on the right, play and the two store links on the left.</summary>
 public static class MainMenuScene
 {
-    private const float ColumnLeft = 140f, ColumnWidth = WorkshopRight;
+    private const float ColumnLeft = 140f, ColumnWidth = 1020f;
     /// <summary>What the hero car keeps clear of: the button column and a gap after it.</summary>
     private const float ColumnRight = ColumnLeft + ColumnWidth + 40f;
 
@@ -56,7 +56,7 @@ public static class MainMenuScene
         MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
         // Beside PLAY: the free garage for the cars unlocked so far.
         MenuUi.Button(scene, column, "WorkshopButton", "WORKSHOP", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(600f, 0f),
-            new Vector2(WorkshopRight - 600f, 140f), menu.WorkshopButton);
+            new Vector2(ColumnWidth - 600f, 140f), menu.WorkshopButton);
         for (int i = 0; i < storeButtons.Count; i++)
         {
             var (name, text, press) = storeButtons[i];
@@ -74,8 +74,6 @@ public static class MainMenuScene
         menu.LoadingFiller = filler;
         yield return 1f;
     }
-
-    private const float WorkshopRight = 1020f;
 
     /// <summary>The workshop's car choice over the menu: the car cards, a title and a way back.</summary>
     private static void WorkshopChoice(Scene scene, SceneObject canvas, MainMenu menu)
