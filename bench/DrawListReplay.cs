@@ -37,7 +37,6 @@ internal sealed unsafe class DrawListReplay : IDrawRecorder, IDisposable
 
     /// <summary>The replay as a cached delegate, for <c>GameWindow.DrawReplayed</c>.</summary>
     public Action Replay { get; }
-    public int DrawCount => draws.Count;
 
     /// <summary>Forgets the last list: the next frame the renderer draws with this as its recorder is the new one.</summary>
     public void Clear()

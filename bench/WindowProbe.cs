@@ -55,7 +55,6 @@ internal sealed class WindowProbe : IDisposable
         return o;
     }
 
-    // No delegate per frame: the window rows count this loop's allocations.
     /// <summary>
     /// Records the next frame and counts the fragments of each of its draws in a replay, summed by the name of the
     /// object each came from ("outline" and "contact shadows" apart, what cameras drew into pictures as "picture: NAME");

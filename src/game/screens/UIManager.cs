@@ -94,12 +94,7 @@ public sealed class UIManager : Component
     /// <summary>Stores at once what a win dialog shows but has not stored yet, so leaving it quickly loses nothing.</summary>
     private void StoreOwedWin()
     {
-        if (unlockOwed)
-        {
-            unlockOwed = false;
-            if (Progress.CurrentLevel == totalLevels) Progress.WriteCompletionFlag();
-            UnlockLevel();
-        }
+        if (unlockOwed) StoreUnlock();
         // The reward's own count, if it already runs, stores the same sum: it was read before this adds to it.
         if (cashOwed is int owed) Progress.Cash += owed;
         cashOwed = null;
@@ -158,19 +153,9 @@ public sealed class UIManager : Component
 
         // The player left meanwhile, and the win was stored then.
         if (!unlockOwed) yield break;
-        unlockOwed = false;
-        if (Progress.CurrentLevel == totalLevels)
-        {
-            Next?.SetActive(false);
-            Progress.WriteCompletionFlag();
-            cashUpdates();
-            UnlockLevel();
-        }
-        else
-        {
-            UnlockLevel();
-            cashUpdates();
-        }
+        if (Progress.CurrentLevel == totalLevels) Next?.SetActive(false);
+        StoreUnlock();
+        cashUpdates();
         yield return Wait.Seconds(2f);
 
         AnalyticsTexts.Send(Scene.Context.Analytics, AnalyticsTexts.LevelWon(carName, levelNo));
@@ -227,7 +212,13 @@ public sealed class UIManager : Component
         for (int i = 0; i < unlockNotes.Length; i++) unlockNotes[i].SetActive(i == index);
     }
 
-    private void UnlockLevel() => Progress.UnlockAfterWin();
+    /// <summary>Stores the won level's unlock, and after a car's last level the flag that offers the next car.</summary>
+    private void StoreUnlock()
+    {
+        unlockOwed = false;
+        if (Progress.CurrentLevel == totalLevels) Progress.WriteCompletionFlag();
+        Progress.UnlockAfterWin();
+    }
 
     private void StopAllAudios()
     {

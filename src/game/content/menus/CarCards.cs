@@ -13,13 +13,15 @@ public static class CarCards
 {
     public static readonly Vector2 CardSize = new(420f, 540f);
 
-    /// <summary>The row of cards round the middle of <paramref name="parent"/>; only the first car's is pressable.</summary>
-    public static SceneObject Row(Scene scene, SceneObject parent, string name, Action<int> choose, out Button[] cards)
+    /// <summary>
+    /// The row of cards round the middle of <paramref name="parent"/>; only the first car's is pressable. The lock
+    /// icon is the caller's, so a screen that locks other cards too paints it once.
+    /// </summary>
+    public static SceneObject Row(Scene scene, SceneObject parent, string name, Platform.Rendering.Texture lockIcon, Action<int> choose, out Button[] cards)
     {
         var row = scene.CreateObject(name, parent);
         MenuUi.Place(row, MenuUi.Centre, Vector2.Zero, new Vector2(Screens.Cars.Count * (CardSize.X + 40f), CardSize.Y + 80f));
         row.AddComponent<FitOnScreen>();
-        var lockIcon = MenuArt.Lock(128);
         cards = new Button[Screens.Cars.Count];
         for (int i = 0; i < Screens.Cars.Count; i++) cards[i] = Card(scene, row, i, lockIcon, choose);
         return row;

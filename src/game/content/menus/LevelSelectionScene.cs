@@ -26,7 +26,7 @@ public static class LevelSelectionScene
         var lockIcon = MenuArt.Lock(128);
         yield return 0.1f;
 
-        CarCards.Row(scene, canvas, "CarPanel", selection.SelectLevel, out var cards);
+        CarCards.Row(scene, canvas, "CarPanel", lockIcon, selection.SelectLevel, out var cards);
         selection.levelBtns = cards.Select(card => card.SceneObject).ToArray();
         selection.newMarks = cards.Select(card => NewMark(scene, card)).ToArray();
         yield return 0.7f;

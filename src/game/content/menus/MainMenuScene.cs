@@ -9,7 +9,7 @@ namespace Torqwerk.Content.Menus;
 /// <summary>The main menu: the title and a car on the right, play and the two store links on the left.</summary>
 public static class MainMenuScene
 {
-    private const float ColumnLeft = 140f, ColumnWidth = WorkshopRight;
+    private const float ColumnLeft = 140f, ColumnWidth = 1020f;
     /// <summary>What the hero car keeps clear of: the button column and a gap after it.</summary>
     private const float ColumnRight = ColumnLeft + ColumnWidth + 40f;
 
@@ -56,7 +56,7 @@ public static class MainMenuScene
         MenuUi.Button(scene, column, "PlayButton", "PLAY", ButtonStyle.Primary, MenuUi.TopLeft, Vector2.Zero, new Vector2(560f, 140f), menu.PlayButton);
         // Beside PLAY: the free garage for the cars unlocked so far.
         MenuUi.Button(scene, column, "WorkshopButton", "WORKSHOP", ButtonStyle.Secondary, MenuUi.TopLeft, new Vector2(600f, 0f),
-            new Vector2(WorkshopRight - 600f, 140f), menu.WorkshopButton);
+            new Vector2(ColumnWidth - 600f, 140f), menu.WorkshopButton);
         for (int i = 0; i < storeButtons.Count; i++)
         {
             var (name, text, press) = storeButtons[i];
@@ -75,8 +75,6 @@ public static class MainMenuScene
         yield return 1f;
     }
 
-    private const float WorkshopRight = 1020f;
-
     /// <summary>The workshop's car choice over the menu: the car cards, a title and a way back.</summary>
     private static void WorkshopChoice(Scene scene, SceneObject canvas, MainMenu menu)
     {
@@ -84,7 +82,7 @@ public static class MainMenuScene
         dialog.AddComponent<Platform.UI.UIRect>().Stretch(Vector2.Zero, Vector2.One);
         dialog.AddComponent<Platform.UI.Image>().Color = MenuPalette.Backdrop with { W = 0.92f };
         MenuUi.Label(scene, dialog, "WorkshopTitle", "WORKSHOP: choose a car", 72f, MenuUi.Top, new Vector2(0f, -60f), new Vector2(1400f, 100f));
-        CarCards.Row(scene, dialog, "WorkshopCarPanel", menu.OpenWorkshop, out var cards);
+        CarCards.Row(scene, dialog, "WorkshopCarPanel", MenuArt.Lock(128), menu.OpenWorkshop, out var cards);
         menu.WorkshopCars = cards.Select(card => card.SceneObject).ToArray();
         MenuUi.Button(scene, dialog, "WorkshopBack", "BACK", ButtonStyle.Secondary, MenuUi.BottomLeft, new Vector2(60f, 50f), new Vector2(300f, 96f),
             menu.CloseWorkshopChoice).Cancels = true;
