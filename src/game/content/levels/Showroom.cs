@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torqwerk.Content.Shapes;
 using Torqwerk.Content.Town;
 using Torqwerk.Level;
 using Torqwerk.Platform.Physics;
@@ -40,6 +41,8 @@ public static class Showroom
         var plinthMaterial = new Material(new Vector4(0.78f, 0.8f, 0.84f, 1f));
 
         var cars = PlayerCarLook.Cars;
+        // One set of surface textures for the row, as a scene's cars share theirs.
+        WearTextures? wear = null;
         placer.cars = new Transform[cars.Length];
         placer.plates = new UIRect[cars.Length];
         for (int i = 0; i < cars.Length; i++)
@@ -58,7 +61,7 @@ public static class Showroom
             var hit = sprite.AddComponent<BoxCollider>();
             if (withModels)
             {
-                var seen = PlayerCarBuilder.Looks(look, rebuilt: true);
+                var seen = PlayerCarBuilder.Looks(look, rebuilt: true, wear ??= new WearTextures());
                 PlayerCarBuilder.AddBody(sprite, seen);
                 foreach (var wheel in seen.Wheels) PlayerCarBuilder.AddWheel(scene, sprite, wheel);
                 var bounds = seen.Body.Bounds;

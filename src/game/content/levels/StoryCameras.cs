@@ -7,7 +7,8 @@ namespace Torqwerk.Content.Levels;
 /// <summary>
 /// One camera per story picture that has a place in town, shared by every level that shows it: it draws its shot
 /// once into a picture and then only keeps it. The cameras stay off until a story that uses them is shown
-/// (<see cref="StoryCameraSwitch"/>), so a level draws only its own shots, once, when its story begins.
+/// (<see cref="StoryCameraSwitch"/>), so a level draws only its own shots, once, when its story begins. The
+/// pictures' painted textures (a disc, a glow) are made once here too, for every panel of the build.
 /// </summary>
 public sealed class StoryCameras
 {
@@ -16,12 +17,16 @@ public sealed class StoryCameras
     private readonly Scene scene;
     private readonly SceneObject holder;
     private readonly Dictionary<string, Camera> cameras = new(StringComparer.Ordinal);
+    private Texture? disc, glow;
 
     public StoryCameras(Scene scene, Transform? parent)
     {
         this.scene = scene;
         holder = scene.CreateObject("StoryCameras", parent);
     }
+
+    public Texture Disc => disc ??= StoryPictures.Disc();
+    public Texture Glow => glow ??= StoryPictures.Glow();
 
     /// <summary>The camera that takes a picture's shot, made on first use; none for a picture with no place.</summary>
     public Camera? For(string picture)

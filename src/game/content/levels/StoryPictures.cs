@@ -49,13 +49,13 @@ public static class StoryPictures
     {
         var panel = scene.CreateObject(name, parent);
         panel.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
-        if (cameras.For(picture) is { } camera) Shot(scene, panel, camera, StoryViews.Of(picture)!);
-        else DrawFlat(scene, panel, Flat[picture]());
+        if (cameras.For(picture) is { } camera) Shot(scene, panel, camera, StoryViews.Of(picture)!, cameras);
+        else DrawFlat(scene, panel, Flat[picture](), cameras);
         panel.SetActive(false);
         return panel;
     }
 
-    private static void Shot(Scene scene, SceneObject panel, Camera camera, StoryView view)
+    private static void Shot(Scene scene, SceneObject panel, Camera camera, StoryView view, StoryCameras shared)
     {
         var shot = scene.CreateObject("Shot", panel);
         shot.AddComponent<UIRect>().Stretch(Vector2.Zero, Vector2.One);
@@ -63,7 +63,7 @@ public static class StoryPictures
         image.Texture = camera.TargetTexture;
         image.Color = view.Tint;
         image.RaycastTarget = false;
-        var glow = view.Glows is { Length: > 0 } ? Glow() : null;
+        var glow = view.Glows is { Length: > 0 } ? shared.Glow : null;
         foreach (var light in view.Glows ?? Array.Empty<Vector3>())
         {
             // Where the light is in the shot, on the 1920 x 1080 panel (y up).
@@ -89,7 +89,7 @@ public static class StoryPictures
     }
 
     /// <summary>A white disc filling its square, its edge smoothed over about a pixel of the panel.</summary>
-    private static Texture Disc()
+    internal static Texture Disc()
     {
         const int size = 128;
         var t = new Texture(size, size, "StoryDisc");
@@ -104,7 +104,7 @@ public static class StoryPictures
     }
 
     /// <summary>A soft round light, white and opaque in the middle, fading to nothing at its edge.</summary>
-    private static Texture Glow()
+    internal static Texture Glow()
     {
         const int size = 64;
         var t = new Texture(size, size, "StoryGlow");
@@ -118,10 +118,10 @@ public static class StoryPictures
         return t;
     }
 
-    private static void DrawFlat(Scene scene, SceneObject panel, Shape[] shapes)
+    private static void DrawFlat(Scene scene, SceneObject panel, Shape[] shapes, StoryCameras shared)
     {
         // A circle is a tinted disc picture: an untextured image would draw its square.
-        var disc = shapes.Any(s => s.Round) ? Disc() : null;
+        var disc = shapes.Any(s => s.Round) ? shared.Disc : null;
         foreach (var s in shapes)
         {
             var image = Overlay(scene, panel, s.Round ? "Circle" : "Rect", new Vector2(s.X, s.Y), new Vector2(s.W, s.H), Colour(s.Rgb));

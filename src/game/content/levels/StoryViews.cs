@@ -16,6 +16,8 @@ public static class StoryViews
 {
     private static readonly Vector4 Daylight = Vector4.One;
     private static readonly Vector4 DaySky = TownBuilder.SkyColour;
+    /// <summary>From a landmark's block centre to the pavement across the street it faces.</summary>
+    private const float AcrossDistance = 47f;
 
     private static readonly Dictionary<string, StoryView> Views = new(StringComparer.Ordinal)
     {
@@ -47,9 +49,9 @@ public static class StoryViews
 
     /// <summary>From the pavement across the street a landmark faces, a little to one side, looking at its front.</summary>
     private static StoryView Across(Landmark place, float side, float height, float aimOut, float aimHeight, float fieldOfView,
-        Vector4 sky, Vector4 tint, float eyeOut = 47f)
+        Vector4 sky, Vector4 tint)
     {
         var across = new Vector3(place.FaceZ, 0f, -place.FaceX);
-        return new StoryView(Front(place, eyeOut, height) + across * side, Front(place, aimOut, aimHeight), fieldOfView, sky, tint);
+        return new StoryView(Front(place, AcrossDistance, height) + across * side, Front(place, aimOut, aimHeight), fieldOfView, sky, tint);
     }
 }

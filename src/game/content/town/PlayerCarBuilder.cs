@@ -28,7 +28,7 @@ public static class PlayerCarBuilder
         car.Tag = Tag;
         car.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
         var design = look.Design;
-        var seen = Looks(look, rebuilt);
+        var seen = Looks(look, rebuilt, new WearTextures());
 
         // The car's frame has the ground at 0, as the design's: the wheels rest at their radius under it.
         float rideHeight = design.WheelRadius * 0.85f;
@@ -78,7 +78,7 @@ public static class PlayerCarBuilder
     }
 
     /// <summary>The chosen car's looks, worn or rebuilt, from the same blueprint the garage builds it from.</summary>
-    public static CarLook Looks(PlayerCarLook look, bool rebuilt) => CarLooks.Build(CarAssembler.Blueprint(look.Design, new WearTextures()), rebuilt);
+    public static CarLook Looks(PlayerCarLook look, bool rebuilt, WearTextures wear) => CarLooks.Build(CarAssembler.Blueprint(look.Design, wear), rebuilt);
 
     /// <summary>The body's renderer on the car's own object.</summary>
     public static void AddBody(SceneObject car, CarLook seen) =>
